@@ -1,0 +1,6 @@
+namespace HexPlanet.Platform;
+
+public abstract class Collider : Component
+{
+    public bool isTrigger;
+}

@@ -1,0 +1,19 @@
+namespace HexPlanet.Platform;
+
+/// <summary>What a timed task yields to pause. Create a wait of seconds once and yield it as often as you like.</summary>
+public sealed class Wait
+{
+    /// <summary>Resumes the task after the frame has been drawn, before destroyed objects are removed.</summary>
+    public static readonly Wait EndOfFrame = new(0f, endOfFrame: true);
+
+    Wait(float seconds, bool endOfFrame)
+    {
+        this.seconds = seconds;
+        isEndOfFrame = endOfFrame;
+    }
+
+    public Wait(float seconds) : this(seconds, endOfFrame: false) { }
+
+    public float seconds { get; set; }
+    internal bool isEndOfFrame { get; }
+}
