@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace HexPlanet.Platform;
+
+/// <summary>Triangle mesh data built by content code; the host uploads it and re-uploads when <see cref="version"/> grows.</summary>
+public sealed class Mesh(string name)
+{
+    public string name { get; } = name;
+    public Vector3[] positions { get; private set; } = [];
+    public Vector3[] normals { get; private set; } = [];
+    public ColorRGBA[] colors { get; private set; } = [];
+    public int[] indices { get; private set; } = [];
+    public int version { get; private set; }
+
+    public int vertexCount => positions.Length;
+    public int triangleCount => indices.Length / 3;
+
+    /// <summary>Replaces the mesh data; normals and colours must match the positions, or be empty.</summary>
+    public void Set(Vector3[] newPositions, Vector3[] newNormals, ColorRGBA[] newColors, int[] newIndices)
+    {
+        if (newNormals.Length != 0 && newNormals.Length != newPositions.Length)
+            throw new ArgumentException($"mesh {name}: {newNormals.Length} normals for {newPositions.Length} positions");
+        if (newColors.Length != 0 && newColors.Length != newPositions.Length)
+            throw new ArgumentException($"mesh {name}: {newColors.Length} colours for {newPositions.Length} positions");
+        if (newIndices.Length % 3 != 0)
+            throw new ArgumentException($"mesh {name}: {newIndices.Length} indices is not a whole number of triangles");
+        positions = newPositions;
+        normals = newNormals;
+        colors = newColors;
+        indices = newIndices;
+        version++;
+    }
+
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        if (positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+}

@@ -1,0 +1,13 @@
+namespace HexPlanet.Platform;
+
+/// <summary>Draws a mesh at its object's pose, in its own material's colour.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? mesh;
+    public Material material = new();
+
+    /// <summary>For things that rarely move (tiles): the host merges these into chunk meshes.</summary>
+    public bool isStatic;
+
+    public bool castsShadow;
+}

@@ -1,0 +1,17 @@
+namespace HexPlanet.Platform;
+
+/// <summary>A sprite (or a plain rectangle) in a colour, cut horizontally to its fill fraction.</summary>
+public sealed class Image : UIElement, IFadeable
+{
+    public Sprite? sprite;
+    public ColorRGBA color = ColorRGBA.White;
+
+    /// <summary>Share of the width drawn from the left; shown clamped to 0..1.</summary>
+    public float fillAmount = 1f;
+
+    public float alpha
+    {
+        get => color.a;
+        set => color = color with { a = value };
+    }
+}
