@@ -8,6 +8,13 @@ namespace HexPlanet.Bench;
 /// <summary>1,000 updating behaviours, 200 running tweens and 100 tasks on reusable waits: cost and allocation per frame.</summary>
 public static class FrameBench
 {
+    const int Spinners = 1000;
+    const int Waiters = 100;
+    const int Bouncers = 200;
+    // Long enough in wall time for the runtime to finish recompiling hot methods before measuring.
+    static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+    const int MeasuredFrames = 6000;
+
     sealed class Spinner : Behaviour
     {
         public float angle;
@@ -26,15 +33,23 @@ public static class FrameBench
         }
     }
 
+    /// <summary>Keeps one move running at all times: each completion starts the next, through a delegate made once.</summary>
     sealed class Bouncer : Behaviour
     {
+        public float duration;
+        Action bounce = null!;
         bool up;
 
-        public override void Update()
+        public override void Start()
         {
-            if (Tweens.runningTweens >= 200) return;
+            bounce = Bounce;
+            Bounce();
+        }
+
+        void Bounce()
+        {
             up = !up;
-            Tweens.Move(sceneObject, up ? Vector3.UnitY : Vector3.Zero, 0.5f);
+            Tweens.Move(sceneObject, up ? Vector3.UnitY : Vector3.Zero, duration).OnComplete(bounce);
         }
     }
 
@@ -44,25 +59,33 @@ public static class FrameBench
         loop.tweens.SetCapacity(500, 50);
         loop.scene.Build(s =>
         {
-            for (var i = 0; i < 1000; i++) s.CreateObject($"spinner {i}").AddComponent<Spinner>();
-            for (var i = 0; i < 100; i++) s.CreateObject($"waiter {i}").AddComponent<Waiter>();
-            for (var i = 0; i < 200; i++) s.CreateObject($"bouncer {i}").AddComponent<Bouncer>();
+            for (var i = 0; i < Spinners; i++) s.CreateObject($"spinner {i}").AddComponent<Spinner>();
+            for (var i = 0; i < Waiters; i++) s.CreateObject($"waiter {i}").AddComponent<Waiter>();
+            // Staggered lengths, so completions and restarts spread over frames as in play.
+            for (var i = 0; i < Bouncers; i++) s.CreateObject($"bouncer {i}").AddComponent<Bouncer>().duration = 0.4f + i % 10 * 0.02f;
         });
-        loop.RunFrames(600);
+        var warmUpStart = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warmUpStart) < WarmUp) loop.RunFrames(100);
 
-        const int frames = 6000;
-        var times = new double[frames];
+        var times = new double[MeasuredFrames];
         long bytes = 0;
-        for (var i = 0; i < frames; i++)
+        int minTweens = int.MaxValue, maxTweens = 0;
+        var gen0 = GC.CollectionCount(0);
+        for (var i = 0; i < MeasuredFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            loop.Tick(1f / 60f);
+            loop.Tick(GameLoop.DefaultFrameSeconds);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            minTweens = Math.Min(minTweens, loop.tweens.runningTweens);
+            maxTweens = Math.Max(maxTweens, loop.tweens.runningTweens);
         }
+        var collections = GC.CollectionCount(0) - gen0;
+        var mean = times.Average();
         Array.Sort(times);
-        Console.WriteLine($"frame: {frames} frames, 1000 updates, 200 tweens, 100 tasks; " +
-            $"ms p50 {times[frames / 2]:F4} p99 {times[frames * 99 / 100]:F4} max {times[^1]:F4}; bytes/frame {(double)bytes / frames:F2}");
+        Console.WriteLine($"frame: {MeasuredFrames} frames, {Spinners} updates, tweens running {minTweens}..{maxTweens}, " +
+            $"{loop.scene.tasks.count} tasks; ms mean {mean:F4} p50 {times[MeasuredFrames / 2]:F4} " +
+            $"p99 {times[MeasuredFrames * 99 / 100]:F4} max {times[^1]:F4}; bytes/frame {(double)bytes / MeasuredFrames:F2}; gen0 GCs {collections}");
     }
 }

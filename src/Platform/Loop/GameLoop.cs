@@ -12,6 +12,7 @@ internal enum LifecycleCall { Awake, Start, FixedUpdate, Update, LateUpdate, Des
 public sealed class GameLoop : IDisposable
 {
     public const int MaxFixedStepsPerFrame = 8;
+    public const float DefaultFrameSeconds = 1f / 60f;
 
     double accumulator;
     bool warnedBadFrameTime;
@@ -85,15 +86,31 @@ public sealed class GameLoop : IDisposable
         lastFrameAllocatedBytes = allocatedBeforeDraw - allocated + (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterDraw);
     }
 
-    public void RunFrames(int frames, float frameSeconds = 1f / 60f)
+    public void RunFrames(int frames, float frameSeconds = DefaultFrameSeconds)
     {
         for (var i = 0; i < frames; i++) Tick(frameSeconds);
     }
 
-    public void RunSeconds(float seconds, float frameSeconds = 1f / 60f)
+    public void RunSeconds(float seconds, float frameSeconds = DefaultFrameSeconds)
     {
-        var frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-6);
-        RunFrames(frames, frameSeconds);
+        var step = UsableFrameSeconds(frameSeconds);
+        RunFrames(FramesFor(seconds, step), step);
+    }
+
+    /// <summary>How many frames of <paramref name="frameSeconds"/> it takes for game time to reach <paramref name="seconds"/>.</summary>
+    internal static int FramesFor(float seconds, float frameSeconds)
+    {
+        if (!(seconds > 0f)) return 0;
+        var frames = Math.Ceiling(seconds / Math.Min(frameSeconds, Time.MaximumDeltaTime) - 1e-6);
+        return frames >= int.MaxValue ? int.MaxValue : (int)frames;
+    }
+
+    /// <summary>A fixed frame time for a run: positive and finite, else the default with a warning.</summary>
+    internal static float UsableFrameSeconds(float frameSeconds)
+    {
+        if (float.IsFinite(frameSeconds) && frameSeconds > 0f) return frameSeconds;
+        Log.Warning($"Frame time {frameSeconds} cannot drive a run; using {DefaultFrameSeconds} s");
+        return DefaultFrameSeconds;
     }
 
     /// <summary>Runs every live behaviour's OnApplicationQuit, once per loop.</summary>

@@ -9,6 +9,7 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
+    internal bool destroyNotified;
     internal readonly BehaviourKind kind;
 
     protected Behaviour() => kind = BehaviourKind.Of(GetType());

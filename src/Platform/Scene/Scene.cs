@@ -263,7 +263,7 @@ public sealed class Scene
             foreach (var c in componentRemovalBatch)
             {
                 if (c.removed) continue;
-                if (c is Behaviour b && b.awoken) loop.Invoke(b, LifecycleCall.Destroy);
+                if (c is Behaviour b) NotifyDestroy(b);
                 RemoveComponent(c);
                 c.sceneObject.components.Remove(c);
             }
@@ -294,10 +294,18 @@ public sealed class Scene
         var components = target.components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { awoken: true, removed: false } b) loop.Invoke(b, LifecycleCall.Destroy);
+            if (components[i] is Behaviour b) NotifyDestroy(b);
         }
         var children = target.children;
         for (var i = 0; i < children.Count; i++) CallOnDestroy(children[i]);
+    }
+
+    // A child destroyed in the same frame as its parent is reached twice; OnDestroy runs once.
+    void NotifyDestroy(Behaviour b)
+    {
+        if (!b.awoken || b.removed || b.destroyNotified) return;
+        b.destroyNotified = true;
+        loop.Invoke(b, LifecycleCall.Destroy);
     }
 
     void MarkRemoved(SceneObject target)

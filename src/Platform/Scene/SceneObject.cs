@@ -127,12 +127,25 @@ public sealed class SceneObject
         RefreshActiveInHierarchy();
     }
 
-    internal void Reparent(SceneObject? newParent)
+    /// <summary>Moves this object in the hierarchy; false, with a warning, when the move would break the tree.</summary>
+    internal bool Reparent(SceneObject? newParent)
     {
-        if (newParent == parentObject && (newParent is not null || scene.roots.Contains(this))) return;
+        if (newParent == parentObject && (newParent is not null || scene.roots.Contains(this))) return false;
+        if (removed || newParent is { removed: true })
+        {
+            Log.Warning($"Cannot move '{name}' under '{newParent?.name}': one of them has been removed from the scene");
+            return false;
+        }
+        if (newParent is not null && newParent.scene != scene)
+        {
+            Log.Warning($"Cannot move '{name}' under '{newParent.name}': they belong to different scenes");
+            return false;
+        }
         for (var p = newParent; p is not null; p = p.parentObject)
         {
-            if (p == this) throw new InvalidOperationException($"{name} cannot become a child of its own descendant {newParent!.name}");
+            if (p != this) continue;
+            Log.Warning($"Cannot move '{name}' under its own descendant '{newParent!.name}'");
+            return false;
         }
         if (parentObject is not null) parentObject.children.Remove(this);
         else scene.roots.Remove(this);
@@ -140,6 +153,7 @@ public sealed class SceneObject
         if (newParent is not null) newParent.children.Add(this);
         else scene.roots.Add(this);
         RefreshActiveInHierarchy();
+        return true;
     }
 
     internal void RefreshActiveInHierarchy()

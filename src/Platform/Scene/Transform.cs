@@ -107,16 +107,15 @@ public sealed class Transform
     /// <summary>Moves the object under <paramref name="newParent"/> (null: top level), keeping its world pose unless told not to.</summary>
     public void SetParent(SceneObject? newParent, bool keepWorldPose = true)
     {
-        if (!keepWorldPose)
-        {
-            sceneObject.Reparent(newParent);
-            Changed();
-            return;
-        }
         var pos = position;
         var rot = rotation;
         var scale = lossyScale;
-        sceneObject.Reparent(newParent);
+        if (!sceneObject.Reparent(newParent)) return;
+        if (!keepWorldPose)
+        {
+            Changed();
+            return;
+        }
         if (newParent is null)
         {
             localPositionValue = pos;

@@ -26,9 +26,9 @@ public static class VectorMath
         var b = Normalized(to);
         if (a == Vector3.Zero || b == Vector3.Zero) return Quaternion.Identity;
         var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
-        if (dot > 1f - 1e-6f) return Quaternion.Identity;
-        if (dot < -1f + 1e-6f)
+        if (dot < -1f + OppositeTolerance)
         {
+            // Opposite directions have no single shortest arc: turn half a circle about any perpendicular.
             var axis = Vector3.Cross(Vector3.UnitX, a);
             if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, a);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
@@ -81,4 +81,6 @@ public static class VectorMath
     }
 
     public const float DegToRad = MathF.PI / 180f;
+
+    const float OppositeTolerance = 1e-6f;
 }

@@ -156,12 +156,15 @@ public sealed class TweenService
         if (s.finished) return;
         if (s.TargetRemoved) { DropSequence(s); return; }
         s.elapsed += dt;
+        var ending = s.elapsed >= s.duration;
         foreach (var (tween, start) in s.steps)
         {
             if (tween.finished || s.elapsed < start) continue;
-            if (Step(tween, s.elapsed - start)) Complete(tween);
+            // A step's local time can fall a rounding short of its end while the sequence has reached its own.
+            var local = ending ? Math.Max(s.elapsed - start, tween.duration) : s.elapsed - start;
+            if (Step(tween, local)) Complete(tween);
         }
-        if (s.elapsed >= s.duration)
+        if (ending)
         {
             s.finished = true;
             foreach (var (tween, _) in s.steps) tween.finished = true;
