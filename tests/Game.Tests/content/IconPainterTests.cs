@@ -10,7 +10,7 @@ public class IconPainterTests
     [Fact]
     public void Fill_Circle_IsOpaqueInsideClearOutsideAndSoftAtTheEdge()
     {
-        var sprite = new IconPainter(32).Fill(Shapes.Circle(new Vector2(0.5f), 0.26f), ColorRGBA.White).ToSprite("dot");
+        var sprite = new IconPainter(32).Fill(IconShapes.Circle(new Vector2(0.5f), 0.26f), ColorRGBA.White).ToSprite("dot");
 
         Assert.Equal(255, AlphaAt(sprite, 16, 16));
         Assert.Equal(0, AlphaAt(sprite, 1, 1));
@@ -21,7 +21,7 @@ public class IconPainterTests
     public void Outlined_Shape_HasTheRimColourAroundTheFill()
     {
         var red = new ColorRGBA(1f, 0f, 0f);
-        var sprite = new IconPainter(40).Outlined(Shapes.Circle(new Vector2(0.5f), 0.25f), red, ColorRGBA.Black, 0.1f).ToSprite("ring");
+        var sprite = new IconPainter(40).Outlined(IconShapes.Circle(new Vector2(0.5f), 0.25f), red, ColorRGBA.Black, 0.1f).ToSprite("ring");
         var centre = (20 * 40 + 20) * 4;
         var rim = (20 * 40 + 32) * 4;
         Assert.Equal([255, 0, 0, 255], sprite.pixels[centre..(centre + 4)]);
@@ -35,7 +35,7 @@ public class IconPainterTests
     {
         Vector2[] corners = [new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.5f, 0.8f)];
         if (reversed) Array.Reverse(corners);
-        var triangle = Shapes.Polygon(corners);
+        var triangle = IconShapes.Polygon(corners);
 
         Assert.True(triangle(new Vector2(0.5f, 0.4f)) < 0f);
         Assert.Equal(0.1f, triangle(new Vector2(0.5f, 0.1f)), 4);
@@ -44,7 +44,7 @@ public class IconPainterTests
     [Fact]
     public void Fill_HalfTransparentOverOpaque_BlendsTheColours()
     {
-        var everywhere = Shapes.RoundedBox(new Vector2(0.5f), new Vector2(1f), 0f);
+        var everywhere = IconShapes.RoundedBox(new Vector2(0.5f), new Vector2(1f), 0f);
         var sprite = new IconPainter(4).Fill(everywhere, ColorRGBA.Black).Fill(everywhere, ColorRGBA.White.WithAlpha(0.5f)).ToSprite("grey");
         Assert.Equal([128, 128, 128, 255], sprite.pixels[..4]);
     }

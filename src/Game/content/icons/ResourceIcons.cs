@@ -1,6 +1,6 @@
 using System.Numerics;
 using HexPlanet.Platform;
-using static HexPlanet.Shapes;
+using static HexPlanet.IconShapes;
 
 namespace HexPlanet;
 
