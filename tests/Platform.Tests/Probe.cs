@@ -4,6 +4,7 @@ namespace HexPlanet.Platform.Tests;
 public class Probe : Behaviour
 {
     public List<string> journal = [];
+    public Action<Probe>? onAwake;
     public Action<Probe>? onStart;
     public Action<Probe>? onUpdate;
     public Action<Probe>? onLateUpdate;
@@ -14,7 +15,11 @@ public class Probe : Behaviour
 
     public void Note(string what) => journal.Add($"{Time.frameCount} {name}.{what}");
 
-    public override void Awake() => Note(nameof(Awake));
+    public override void Awake()
+    {
+        Note(nameof(Awake));
+        onAwake?.Invoke(this);
+    }
 
     public override void Start()
     {

@@ -19,7 +19,6 @@ public sealed class TransferManager : Behaviour
 
     public override void Start()
     {
-        if (instance != this) return;
         FillpoolDictionary();
     }
 

@@ -26,7 +26,6 @@ public sealed class GManager : Behaviour
 
     public override void Start()
     {
-        if (instance != this) return;
         var analytics = Services.Of(loop).eventAnalytics;
         analytics.Build(new EventAnalyticsOptions
         {

@@ -23,7 +23,6 @@ public sealed class UIManager : Behaviour
 
     public override void Start()
     {
-        if (instance != this) return;
         cam = Camera.Main(scene)?.sceneObject;
         if (cam is null) Log.Warning($"{name}: no main camera; reward pop-ups rise along the world's up");
         FillPopUpPool();

@@ -26,7 +26,6 @@ public sealed class UIResources : Behaviour
 
     public override void Start()
     {
-        if (instance != this) return;
         RefreshAllUIResources();
     }
 

@@ -212,7 +212,8 @@ public sealed class Scene
             var ranAny = false;
             foreach (var b in startBatch)
             {
-                if (b.removed || b.started) { b.startQueued = false; continue; }
+                // An object destroyed before its first frame (a duplicate singleton) never starts.
+                if (b.removed || b.started || b.destroyRequested || b.sceneObject.isDestroyed) { b.startQueued = false; continue; }
                 if (!b.isActiveAndEnabled) { b.startQueued = false; continue; }
                 b.started = true;
                 b.startQueued = false;

@@ -32,6 +32,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Start_ObjectDestroyedInAwake_NeverStartsOrUpdates()
+    {
+        using var f = new Fixture();
+        f.scene.Build(s =>
+        {
+            var doomed = f.Add<Probe>(s.CreateObject("doomed"));
+            doomed.onAwake = p => p.Destroy(p.sceneObject);
+        });
+
+        f.loop.RunFrames(2);
+
+        Assert.Equal(["0 doomed.Awake", "1 doomed.OnDestroy"], f.journal.Where(l => l.Contains("doomed")));
+    }
+
+    [Fact]
     public void SetActive_ObjectInactiveAtBuild_WakesOnFirstActivationAndStartsBeforeItsUpdate()
     {
         using var f = new Fixture();
