@@ -5,7 +5,6 @@ namespace HexPlanet.Platform;
 /// <summary>One open save file: the table of values and its prepared commands. The store above decides what a failure means.</summary>
 internal sealed class SaveDatabase : IDisposable
 {
-    const int SqliteReadOnly = 8;
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
     const int LockWaitSeconds = 1;
@@ -49,8 +48,8 @@ internal sealed class SaveDatabase : IDisposable
     public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
     /// <summary>
-    /// Opens or creates the file in WAL mode. A file this process may only read opens without write commands;
-    /// <paramref name="verify"/> runs SQLite's quick check so that damage shows now rather than mid-game.
+    /// Opens or creates the file in WAL mode. <paramref name="verify"/> runs SQLite's quick check so that damage shows
+    /// now rather than mid-game. A file this process may only read opens all the same and refuses the first write.
     /// </summary>
     public static SaveDatabase Open(string path, bool verify)
     {
@@ -62,9 +61,8 @@ internal sealed class SaveDatabase : IDisposable
             // Commits survive a killed process; only a power cut may lose the last ones, never consistency.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             if (verify) CheckIntact(connection);
-            var writable = CanWrite(connection);
-            if (writable) Execute(connection, CreateTableSql);
-            return new SaveDatabase(connection, writable);
+            Execute(connection, CreateTableSql);
+            return new SaveDatabase(connection, writable: true);
         }
         catch
         {
@@ -186,19 +184,5 @@ internal sealed class SaveDatabase : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = HasTableSql;
         return Convert.ToInt64(command.ExecuteScalar()) > 0;
-    }
-
-    static bool CanWrite(SqliteConnection connection)
-    {
-        try
-        {
-            Execute(connection, "BEGIN IMMEDIATE");
-            Execute(connection, "ROLLBACK");
-            return true;
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
-        {
-            return false;
-        }
     }
 }

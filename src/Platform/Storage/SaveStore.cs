@@ -278,7 +278,6 @@ public sealed class SaveStore : IDisposable
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             database = SaveDatabase.Open(path, verify);
-            if (!database.writable) ReportProblem("the file is read-only");
             return null;
         }
         catch (SqliteException e) when (SaveDatabase.IsDamage(e))
