@@ -9,7 +9,7 @@ namespace HexPlanet.Platform;
 /// <see cref="JsonTypeInfo{T}"/> of each value, so the store knows no game types. A file that cannot be used never
 /// stops the game: a damaged one is moved aside and a new save begins; an unwritable file or folder is reported once
 /// and tried again at every save; a value that does not read back as the asked type is kept aside and the default
-/// returned.
+/// returned. Used from the main thread only.
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
@@ -26,6 +26,7 @@ public sealed class SaveStore : IDisposable
     readonly List<(string Key, string? SideKey)> keptInBatch = [];
     SaveDatabase? database;
     bool problemReported;
+    bool disposed;
     BatchState batch;
     int batchNumber;
 
@@ -75,6 +76,7 @@ public sealed class SaveStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(typeInfo);
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (batch == BatchState.Writing) throw new InvalidOperationException("Load runs outside an open save batch.");
         if (database is null) Connect(verify: false);
         if (database is null) return defaultValue;
@@ -105,6 +107,7 @@ public sealed class SaveStore : IDisposable
     /// <summary>Starts writes that land together: <c>using var b = store.BeginBatch(); b.Save(...); ...; b.Commit();</c></summary>
     public SaveBatch BeginBatch()
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (batch == BatchState.Writing) throw new InvalidOperationException("A save batch is already open: commit or dispose it first.");
         batchNumber++;
         batch = BeginTransaction() ? BatchState.Writing : BatchState.Failed;
@@ -116,6 +119,7 @@ public sealed class SaveStore : IDisposable
         if (batch == BatchState.Writing) Abandon();
         batch = BatchState.None;
         CloseDatabase();
+        disposed = true;
     }
 
     internal void WriteInBatch<T>(int number, string key, T value, JsonTypeInfo<T> typeInfo)
@@ -252,6 +256,7 @@ public sealed class SaveStore : IDisposable
             try
             {
                 Log.Warning($"{what}; kept it as \"{database.CopyAside(key)}\" and going on with the default.");
+                badValuesToKeep.Remove(key);
                 return;
             }
             catch (SqliteException e)
