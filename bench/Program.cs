@@ -8,6 +8,8 @@ public static class Program
         {
             ["frame"] = FrameBench.Run,
             ["economy"] = EconomyBench.Run,
+            ["save"] = SaveBench.Run,
+            ["savekill"] = SaveKillTest.Run,
         };
         var chosen = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in chosen)
