@@ -70,6 +70,7 @@ sealed class BuildingWorld : IDisposable
     }
 
     public GameLoop loop => economy.loop;
+    public GameScene game => economy.game;
     public Scene scene => economy.scene;
     public RecordingHaptics haptics { get; }
     public RecordingProgression progression { get; }

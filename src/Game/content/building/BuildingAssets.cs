@@ -4,21 +4,20 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// The registry's build markers and requirement panels. A marker's first child is the plate that
-/// shrinks away; its second child carries the build trigger, so the trigger's grandparent is the site.
+/// The registry's build markers and requirement panels. A marker's first child is its visible pad, the
+/// part that shrinks away; its second child carries the build trigger, so the trigger's grandparent is the site.
 /// </summary>
 public sealed class BuildingAssets
 {
     public const string HexBuilderTag = "HexBuilder";
     public const string HexLandmarkTag = "HexLandmark";
 
-    const float HexPlateRadius = 1.1f;
-    const float HexPlateLift = 0.05f;
-    const float HexPlateThickness = 0.06f;
-    const float LandmarkPlateRadius = 1.6f;
-    const float MarkerEmission = 0.6f;
-    static readonly ColorRGBA HexPlateColor = new(1f, 0.86f, 0.35f, 0.85f);
-    static readonly ColorRGBA LandmarkPlateColor = new(0.45f, 0.85f, 1f, 0.85f);
+    const float ArrowSpinDegreesPerSecond = 90f;
+    const float ArrowBobHeight = 0.12f;
+    const float ArrowBobSeconds = 1.6f;
+
+    // In front of the landmark, clear of its solid body: the marker keeps the template's own position.
+    static readonly Vector3 LandmarkMarkerPlace = new(0f, 0f, 2.6f);
 
     BuildingAssets(Template hexCheck, Template hexLandmark, Template requiredResources, Template landmarkRequiredResources)
     {
@@ -33,22 +32,11 @@ public sealed class BuildingAssets
     public Template requiredResources { get; }
     public Template landmarkRequiredResources { get; }
 
-    public static BuildingAssets Create(ResourceCatalogue catalogue, Sprite whiteBox)
-    {
-        var hexPlate = new MeshBuilder()
-            .Prism(6, HexPlateRadius, HexPlateLift, HexPlateLift + HexPlateThickness, HexPlateColor)
-            .Build("HexCheckPlate");
-        // A landmark's marker is turned so that its own z axis points up out of the ground.
-        var landmarkPlate = new MeshBuilder()
-            .At(Vector3.Zero, VectorMath.Euler(90f, 0f, 0f))
-            .Prism(6, LandmarkPlateRadius, HexPlateLift, HexPlateLift + HexPlateThickness, LandmarkPlateColor)
-            .Build("HexLandmarkPlate");
-        return new BuildingAssets(
-            Marker("HexCheck", hexPlate, HexBuilderTag),
-            Marker("HexLandmark", landmarkPlate, HexLandmarkTag),
-            RequirementPanels.Hexagon(catalogue, whiteBox),
-            RequirementPanels.Landmark(catalogue, whiteBox));
-    }
+    public static BuildingAssets Create(ResourceCatalogue catalogue, Sprite whiteBox) => new(
+        Marker("HexCheck", MarkerModels.HexMarker(), HexBuilderTag, MarkerModels.TriggerRadius, Vector3.UnitY, Vector3.Zero),
+        Marker("HexLandmark", MarkerModels.LandmarkMarker(), HexLandmarkTag, MarkerModels.LandmarkTriggerRadius, Vector3.UnitZ, LandmarkMarkerPlace),
+        RequirementPanels.Hexagon(catalogue, whiteBox),
+        RequirementPanels.Landmark(catalogue, whiteBox));
 
     public void Fill(GameAssets assets)
     {
@@ -58,11 +46,16 @@ public sealed class BuildingAssets
         assets.landmarkRequiredResources = landmarkRequiredResources;
     }
 
-    static Template Marker(string name, Mesh plate, string triggerTag) => new(name, root =>
+    /// <summary>The pad with its spinning, bobbing arrow, and the build trigger standing on the pad.</summary>
+    static Template Marker(string name, MeshModel model, string triggerTag, float triggerRadius, Vector3 markerUp, Vector3 place) => new(name, root =>
     {
-        var renderer = root.AddChild("Plate").AddComponent<MeshRenderer>();
-        renderer.mesh = plate;
-        renderer.material.emission = MarkerEmission;
+        root.transform.localPosition = place;
+        var visible = ModelParts.Add(root, "Visual", model);
+        var arrow = visible.GetChild(1)!.AddComponent<IdleMotion>();
+        arrow.axis = markerUp;
+        arrow.degreesPerSecond = ArrowSpinDegreesPerSecond;
+        arrow.bobHeight = ArrowBobHeight;
+        arrow.bobSeconds = ArrowBobSeconds;
         var trigger = root.AddChild("BuildTrigger");
         trigger.tag = triggerTag;
     });
