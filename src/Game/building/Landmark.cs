@@ -29,7 +29,7 @@ public sealed class Landmark : Behaviour
     internal SceneObject? UIRequiredResources;
     internal Dictionary<int, Label> UIResources = [];
     internal SceneObject? content;
-    internal Collider? mCollider;
+    internal CapsuleCollider? mCollider;
     internal int requiredSum;
     internal int spentSum;
     internal int maxConditionLevel;
@@ -38,7 +38,7 @@ public sealed class Landmark : Behaviour
 
     public override void Start()
     {
-        mCollider = GetComponent<Collider>();
+        mCollider = GetComponent<CapsuleCollider>();
         requiredResources = LandmarkManager.instance!.GetLandmarkRequirements(landmarkID, requiredResources);
         foreach (var requirement in requiredResources) requiredSum += requirement.requiredAmount;
         content = sceneObject.GetChild(0);

@@ -172,6 +172,7 @@ sealed class BuildingWorld : IDisposable
             var content = root.AddChild("Content");
             content.AddChild("Base");
             for (var stage = 1; stage <= stages; stage++) content.AddChild($"Stage {stage}").SetActive(false);
+            root.AddComponent<CapsuleCollider>();
             var landmark = root.AddComponent<Landmark>();
             landmark.landmarkID = landmarkID;
             landmark.requiredResources = Requirements<Landmark.Requirement>(requirements);

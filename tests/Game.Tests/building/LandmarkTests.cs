@@ -56,6 +56,9 @@ public class LandmarkTests
         Assert.Equal("0<size=50%>/10</size><sprite name=\"Wood\">", LabelOf(tower.UIResources, Wood));
         var hapticsAtStart = world.haptics.played.Count;
 
+        var body = tower.GetComponent<CapsuleCollider>()!;
+        Assert.False(body.enabled);
+
         var stagesBySum = new List<(int Sum, int Stage)>();
         for (var sum = 1; sum <= 20; sum++)
         {
@@ -64,6 +67,7 @@ public class LandmarkTests
             var after = ShownStages(tower);
             if (!after.SequenceEqual(before)) stagesBySum.Add((sum, after.Single()));
             if (sum < 20) Assert.Empty(world.progression.events);
+            Assert.Equal(sum >= 5, body.enabled);
         }
 
         Assert.Equal([(5, 1), (10, 2), (15, 3), (20, 4)], stagesBySum);
@@ -128,6 +132,7 @@ public class LandmarkTests
 
         Assert.Equal([4], ShownStages(tower));
         Assert.Null(tower.hexLandmark);
+        Assert.True(tower.GetComponent<CapsuleCollider>()!.enabled);
         Assert.Empty(world.progression.events);
         Assert.Equal([HapticPattern.Failure, HapticPattern.RigidImpact, HapticPattern.RigidImpact], world.haptics.played);
     }

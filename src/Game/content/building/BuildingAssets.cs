@@ -58,5 +58,10 @@ public sealed class BuildingAssets
         arrow.bobSeconds = ArrowBobSeconds;
         var trigger = root.AddChild("BuildTrigger");
         trigger.tag = triggerTag;
+        // A ball resting on the pad: a player standing on the pad is inside it.
+        var volume = trigger.AddComponent<SphereCollider>();
+        volume.isTrigger = true;
+        volume.radius = triggerRadius;
+        volume.center = markerUp * triggerRadius;
     });
 }

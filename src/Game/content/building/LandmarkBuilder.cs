@@ -11,6 +11,9 @@ public static class LandmarkBuilder
 {
     const string SailsPart = "sails";
 
+    // The trunk, not the scaffolding or sails that stick out: the player can walk up to the building.
+    const float BodyShare = 0.6f;
+
     /// <summary>The stage models for the <paramref name="index"/>th landmark of a level, taking the library's landmarks in turn.</summary>
     public static IReadOnlyList<MeshModel> DefaultStages(int index)
     {
@@ -31,10 +34,23 @@ public static class LandmarkBuilder
             stage.SetActive(i == 0);
             SpinSails(stage);
         }
+        AddBody(root, stages[^1]);
         var landmark = root.AddComponent<Landmark>();
         landmark.landmarkID = landmarkID;
         landmark.requiredResources = requirements;
         return landmark;
+    }
+
+    /// <summary>An upright capsule around the finished landmark's trunk; the landmark turns it on from its first stage.</summary>
+    static void AddBody(SceneObject root, MeshModel finished)
+    {
+        var (min, max) = finished.Bounds();
+        var across = MathF.Min(max.X - min.X, max.Z - min.Z);
+        var body = root.AddComponent<CapsuleCollider>();
+        body.direction = CapsuleCollider.YAxis;
+        body.radius = across * BodyShare / 2f;
+        body.height = max.Y;
+        body.center = new Vector3(0f, max.Y / 2f, 0f);
     }
 
     static void SpinSails(SceneObject stage)
