@@ -23,7 +23,8 @@ static class RequirementMap
         }
         if (map.TryGetValue(id, out var stored) && stored is not null)
         {
-            if (stored.RemoveAll(IsMissing) > 0) Log.Warning($"Dropped empty records from the requirements of {siteKind} {id}");
+            // A record no one can pay would keep the site locked for good.
+            if (stored.RemoveAll(IsUnpayable) > 0) Log.Warning($"Dropped empty records and unknown resource kinds from the requirements of {siteKind} {id}");
             return stored;
         }
         Log.Info($"No requirements for {siteKind} {id} in the loaded map; it keeps its {sceneList.Count} from the scene, now added to the map");
@@ -31,5 +32,6 @@ static class RequirementMap
         return sceneList;
     }
 
-    static bool IsMissing<T>(T? requirement) where T : class => requirement is null;
+    static bool IsUnpayable<T>(T? requirement) where T : BuildRequirement =>
+        requirement is null || !ResourceManager.IsKind((int)requirement.resource);
 }

@@ -177,6 +177,32 @@ public class HexagonTests
     }
 
     [Fact]
+    public void Start_PanelWithoutAnEntryForAKind_WarnsAndThatKindIsStillPaid()
+    {
+        Hexagon hex = null!;
+        using var log = Log.Capture();
+        using var world = Create(b => hex = b.Site(1, b.Tile("Tile", locked: true), null, (Wood, 1, 0), (Rock, 1, 0)), [(Wood, 1), (Rock, 1)],
+            beforeStart: () =>
+            {
+                var wood = ResourceManager.instance!.resourceObjects[(int)Wood];
+                GameAssets.instance.requiredResources = new Template("WoodOnlyPanel", root =>
+                {
+                    var entry = root.AddChild("Entries").AddChild("WoodEntry");
+                    entry.AddComponent<SingleUIResource>().mineableResource = wood;
+                    entry.AddChild("Frame").AddChild("Label").AddComponent<Label>();
+                });
+            });
+
+        Assert.Contains(log.Warnings, w => w.Contains("no entry for Rock", StringComparison.Ordinal));
+        Assert.Equal((int)Rock, hex.requiredResources[1].resourceID);
+        TestPayer.BuildHex(hex);
+
+        Assert.True(hex.hexToUnlock!.activeSelf);
+        Assert.Equal(0, ResourceManager.instance!.GetResourceAmount((int)Rock));
+        Assert.Equal(0, world.loop.exceptionCount);
+    }
+
+    [Fact]
     public void BuildHex_ThreeWoodNoRockAgainstTwoOfEach_PaysWoodTwiceThenNothing()
     {
         Hexagon hex = null!;

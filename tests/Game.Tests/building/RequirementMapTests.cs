@@ -94,17 +94,18 @@ public class RequirementMapTests
     }
 
     [Fact]
-    public void Start_LoadedListWithEmptyRecords_DropsThemWithAWarning()
+    public void Start_LoadedListWithEmptyAndUnknownRecords_DropsThemWithAWarning()
     {
         Hexagon site = null!;
         using var log = Log.Capture();
         using var world = Create(b => site = b.Site(1, b.Tile("Tile", locked: true), null, (Wood, 3, 0)), beforeStart: () =>
             hexagons.hexRequirements = JsonSerializer.Deserialize(
-                """{"1":[null,{"resource":1,"requiredAmount":3,"spentAmount":2,"resourceID":1}]}""",
+                """{"1":[null,{"resource":1,"requiredAmount":3,"spentAmount":2,"resourceID":1},{"resource":99,"requiredAmount":1}]}""",
                 BuildingJsonContext.Default.HexagonRequirements)!);
 
         Assert.Equal(2, site.requiredResources.Single().spentAmount);
-        Assert.Contains(log.Warnings, w => w.Contains("empty records", StringComparison.Ordinal));
+        Assert.Same(site.requiredResources, hexagons.hexRequirements[1]);
+        Assert.Contains(log.Warnings, w => w.Contains("unknown resource kinds", StringComparison.Ordinal));
         Assert.Equal(0, world.loop.exceptionCount);
     }
 }
