@@ -1,0 +1,79 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>
+/// The screen-space HUD: a column of sixteen resource entries (entry, frame, counter label) followed by
+/// one button that is not an entry.
+/// </summary>
+public static class ResourceHud
+{
+    const float Margin = 16f;
+    const float Spacing = 6f;
+    static readonly Vector2 EntrySize = new(170f, 44f);
+    static readonly Vector2 ButtonSize = new(44f, 44f);
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly ColorRGBA FrameColor = new(0f, 0f, 0f, 0.35f);
+    const float CounterFontSize = 30f;
+    const string ShrinkGlyph = "-";
+
+    /// <summary>Builds the HUD canvas; the returned container carries <see cref="UIResources"/>.</summary>
+    public static SceneObject Build(Scene scene, ResourceCatalogue catalogue, Sprite whiteBox)
+    {
+        var hud = scene.CreateObject("HUD");
+        hud.AddComponent<Canvas>().mode = CanvasMode.ScreenSpace;
+
+        var container = hud.AddChild("Resources");
+        container.transform.localPosition = new Vector3(Margin, -Margin, 0f);
+        var layout = container.AddComponent<LayoutGroup>();
+        layout.direction = LayoutDirection.Vertical;
+        layout.spacing = Spacing;
+        layout.anchor = TopLeft;
+        layout.pivot = TopLeft;
+        layout.size = new Vector2(EntrySize.X, (EntrySize.Y + Spacing) * (ResourceManager.KindCount + 1));
+
+        var resources = container.AddComponent<UIResources>();
+        foreach (var asset in catalogue.assets) AddEntry(container, asset, catalogue.icons, whiteBox);
+        AddShrinkButton(container, resources, whiteBox);
+        return container;
+    }
+
+    static void AddEntry(SceneObject container, MineableResource asset, SpriteSet icons, Sprite whiteBox)
+    {
+        var entry = container.AddChild($"{asset.Name}Entry");
+        entry.AddComponent<RectElement>().size = EntrySize;
+        entry.AddComponent<SingleUIResource>().mineableResource = asset;
+
+        var frame = entry.AddChild("Frame");
+        var image = frame.AddComponent<Image>();
+        image.sprite = whiteBox;
+        image.color = FrameColor;
+        image.size = EntrySize;
+
+        var counter = frame.AddChild("Counter");
+        var label = counter.AddComponent<Label>();
+        label.size = EntrySize;
+        label.fontSize = CounterFontSize;
+        label.alignment = TextAlignment.Left;
+        label.spriteSet = icons;
+    }
+
+    static void AddShrinkButton(SceneObject container, UIResources resources, Sprite whiteBox)
+    {
+        var shrink = container.AddChild("Shrink");
+        var button = shrink.AddComponent<Button>();
+        button.size = ButtonSize;
+        button.AddListener(resources.ShrinkResourceUI);
+
+        var image = shrink.AddChild("Frame").AddComponent<Image>();
+        image.sprite = whiteBox;
+        image.color = FrameColor;
+        image.size = ButtonSize;
+
+        var glyph = shrink.AddChild("Glyph").AddComponent<Label>();
+        glyph.size = ButtonSize;
+        glyph.fontSize = CounterFontSize;
+        glyph.text = ShrinkGlyph;
+    }
+}

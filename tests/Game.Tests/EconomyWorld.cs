@@ -1,0 +1,76 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet.Game.Tests;
+
+/// <summary>Stands in for the player's start step: sets the stack's anchor and rebuilds the stack from the inventory.</summary>
+sealed class BackPackStarter : Behaviour
+{
+    public SceneObject? anchor;
+
+    public override void Start()
+    {
+        BackpackManager.instance!.backPack = anchor;
+        BackpackManager.instance.RefreshBackPack();
+    }
+}
+
+/// <summary>The game scene's base with a backpack anchor, started (one frame run) unless told otherwise.</summary>
+sealed class EconomyWorld : IDisposable
+{
+    public static readonly Vector3 AnchorPosition = new(0f, 5f, 0f);
+
+    EconomyWorld(GameLoop loop, GameScene game, SceneObject anchor)
+    {
+        this.loop = loop;
+        this.game = game;
+        this.anchor = anchor;
+    }
+
+    public GameLoop loop { get; }
+    public GameScene game { get; }
+    public SceneObject anchor { get; }
+    public Scene scene => loop.scene;
+    public ResourceManager resources => ResourceManager.instance!;
+    public BackpackManager backpack => BackpackManager.instance!;
+
+    /// <summary>
+    /// Builds the world; <paramref name="amounts"/> are the scene's starting amounts by kind; <paramref name="extra"/>
+    /// adds more to the same build; <paramref name="before"/> runs after the build, before the first frame.
+    /// </summary>
+    public static EconomyWorld Create(
+        (ResourceManager.Resources Kind, int Amount)[]? amounts = null,
+        Quaternion? anchorRotation = null,
+        Action<Scene>? extra = null,
+        Action<GameLoop>? before = null,
+        bool start = true)
+    {
+        var loop = new GameLoop();
+        before?.Invoke(loop);
+        GameScene game = null!;
+        SceneObject anchor = null!;
+        loop.scene.Build(s =>
+        {
+            game = GameScene.Add(s);
+            foreach (var (kind, amount) in amounts ?? []) game.resourceManager.resourceAmounts[(int)kind] = amount;
+            var player = s.CreateObject("Player");
+            player.transform.position = AnchorPosition;
+            player.transform.rotation = anchorRotation ?? Quaternion.Identity;
+            anchor = player.AddChild("BackPack");
+            player.AddComponent<BackPackStarter>().anchor = anchor;
+            extra?.Invoke(s);
+        });
+        var world = new EconomyWorld(loop, game, anchor);
+        if (start) loop.Tick(1f / 60f);
+        return world;
+    }
+
+    public Label Counter(ResourceManager.Resources kind) => UIResources.instance!.Resources[(int)kind];
+
+    public SceneObject Entry(ResourceManager.Resources kind) => Counter(kind).sceneObject.parent!.parent!;
+
+    public float HeightOf(SceneObject brick) =>
+        Vector3.Dot(brick.transform.position - anchor.transform.position, anchor.transform.up);
+
+    public void Dispose() => loop.Dispose();
+}
