@@ -18,14 +18,15 @@ public static class GameAssetsContent
     const float PopupFontSize = 52f;
 
     /// <summary>Registers the registry's template among the scene's named resources.</summary>
-    public static Template Register(Scene scene, Sprite whiteBox)
+    public static Template Register(Scene scene, Sprite whiteBox, SpriteSet? icons = null)
     {
-        var template = CreateTemplate(whiteBox);
+        var template = CreateTemplate(whiteBox, icons);
         scene.resources.Register(template);
         return template;
     }
 
-    public static Template CreateTemplate(Sprite whiteBox)
+    /// <summary>The registry; <paramref name="icons"/> is the rich-text sprite set that labels with inline icons use.</summary>
+    public static Template CreateTemplate(Sprite whiteBox, SpriteSet? icons = null)
     {
         var brick = Brick();
         var resourcePopup = ResourcePopup();
@@ -35,6 +36,7 @@ public static class GameAssetsContent
             assets.WhiteBox = whiteBox;
             assets.brick = brick;
             assets.resourcePopup = resourcePopup;
+            StationTemplates.AddTo(assets, icons);
         });
     }
 

@@ -22,9 +22,9 @@ public static class RequirementNotifTemplate
     // Lifts the bubble clear of the panel, which floats at the notification's own height.
     static readonly Vector3 BubbleLift = new(0f, 2f, 0f);
 
-    public static Template Make(string name, SpriteSet icons) => new(name, root => Build(root, icons));
+    public static Template Make(string name, SpriteSet? icons) => new(name, root => Build(root, icons));
 
-    static void Build(SceneObject root, SpriteSet icons)
+    static void Build(SceneObject root, SpriteSet? icons)
     {
         var content = root.AddChild("Content");
         content.transform.localPosition = BubbleLift;

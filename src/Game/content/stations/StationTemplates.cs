@@ -9,8 +9,8 @@ public static class StationTemplates
     public const string RefineryUIName = "refineryUI";
     public const string RequirementNotifName = "requirementNotif";
 
-    /// <summary>Fills the registry's station fields; <paramref name="icons"/> holds one sprite per resource kind, named by the kind.</summary>
-    public static void AddTo(GameAssets assets, SpriteSet icons)
+    /// <summary>Fills the registry's station fields; <paramref name="icons"/> holds one sprite per resource kind, named by the kind; without it amounts show no icons.</summary>
+    public static void AddTo(GameAssets assets, SpriteSet? icons)
     {
         var arrow = StationLook.DownArrow();
         assets.merchantUI = TradePanelTemplate.Make(MerchantUIName, StationLook.Merchant, icons, arrow);

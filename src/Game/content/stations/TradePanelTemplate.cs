@@ -28,10 +28,10 @@ public static class TradePanelTemplate
 
     public readonly record struct Look(string title, ColorRGBA body, ColorRGBA button, ColorRGBA frame);
 
-    public static Template Make(string name, Look look, SpriteSet icons, Sprite arrow) =>
+    public static Template Make(string name, Look look, SpriteSet? icons, Sprite arrow) =>
         new(name, root => Build(root, look, icons, arrow));
 
-    static void Build(SceneObject root, Look look, SpriteSet icons, Sprite arrow)
+    static void Build(SceneObject root, Look look, SpriteSet? icons, Sprite arrow)
     {
         var body = root.AddChild("Body");
         var canvas = body.AddComponent<Canvas>();
@@ -57,7 +57,7 @@ public static class TradePanelTemplate
     }
 
     // Content children: 0 the warning, 1 and 2 art, 3 the price, 4 the yield.
-    static void AddButton(SceneObject row, string name, string caption, Look look, SpriteSet icons, Sprite arrow)
+    static void AddButton(SceneObject row, string name, string caption, Look look, SpriteSet? icons, Sprite arrow)
     {
         var buttonObject = row.AddChild(name);
         var button = buttonObject.AddComponent<Button>();
