@@ -41,6 +41,25 @@ public class MerchantTests
         Assert.Equal(Amount(toReceive, R.Wood), w.YieldLabel(SingleTrade).text);
     }
 
+    [Theory]
+    [InlineData(0f, 5)]
+    [InlineData(-0.1f, 5)]
+    [InlineData(float.NaN, 5)]
+    [InlineData(0.1f, -5)]
+    public void Start_SettingsThatPriceNothing_WarnsAndTakesNoTrades(float ratio, int toReceive)
+    {
+        using var log = Log.Capture();
+        using var w = World(100, m => { m.ratio = ratio; m.minimumAmountToReceive = toReceive; });
+
+        w.station.ShowUI();
+        w.Run(0.5f);
+        w.station.HideUI();
+
+        Assert.Null(w.station.panel);
+        Assert.Contains(log.Warnings, t => t.Contains("takes no trades"));
+        Assert.Equal((100, 0), (w.Amount(R.Coin), w.Amount(R.Wood)));
+    }
+
     [Fact]
     public void Start_TurnedBody_NotificationFollowsTheBodyAndPanelTheStation()
     {
