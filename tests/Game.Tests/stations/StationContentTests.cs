@@ -60,9 +60,44 @@ public class StationContentTests
 
         Assert.Equal(StationLayout.MerchantTag, merchant.sceneObject.tag);
         Assert.Equal(StationLayout.RefineryTag, refinery.sceneObject.tag);
-        Assert.NotNull(merchant.sceneObject.GetChild(StationLayout.StationBodyChild)!.GetComponent<MeshRenderer>());
+        Assert.True(merchant.GetComponent<SphereCollider>()!.isTrigger);
+        Assert.True(refinery.GetComponent<SphereCollider>()!.isTrigger);
+        Assert.NotNull(merchant.sceneObject.GetChild(StationLayout.StationBodyChild)!.GetComponentInChildren<MeshRenderer>());
         var refineryBody = refinery.sceneObject.GetChild(StationLayout.StationBodyChild)!;
         Assert.NotNull(refineryBody.GetComponent<Animator>());
         Assert.NotNull(refineryBody.GetComponent<RefineryWorks>());
+    }
+
+    [Fact]
+    public void StationBuilder_BodyWalkingIn_EntersTheTaggedTrigger()
+    {
+        Visitor visitor = null!;
+        using var world = EconomyWorld.Create(extra: s =>
+        {
+            StationBuilder.AddMerchant(s, "Market", new Vector3(6f, 0f, 0f), Quaternion.Identity);
+            var walker = s.CreateObject("Walker");
+            walker.transform.position = new Vector3(0f, 1f, 0f);
+            walker.AddComponent<SphereCollider>().radius = 0.4f;
+            walker.AddComponent<Rigidbody>();
+            visitor = walker.AddComponent<Visitor>();
+        });
+
+        for (var i = 0; i < 60; i++)
+        {
+            visitor.rigidbody!.MovePosition(new Vector3(0.1f * i, 1f, 0f));
+            world.loop.Tick(1f / 60f);
+        }
+
+        Assert.Equal([StationLayout.MerchantTag], visitor.entered);
+    }
+
+    sealed class Visitor : Behaviour
+    {
+        public readonly List<string> entered = [];
+        public Rigidbody? rigidbody;
+
+        public override void Awake() => rigidbody = GetComponent<Rigidbody>();
+
+        public override void OnTriggerEnter(Collider other) => entered.Add(other.tag);
     }
 }

@@ -3,23 +3,25 @@ using HexPlanet.Platform;
 
 namespace HexPlanet;
 
-/// <summary>Makes a refinery's body visibly work while its animator's "Refine" flag is set: the wheel turns, the hammer pounds and the fire flares.</summary>
+/// <summary>Makes a refinery's body visibly work while its animator's "Refine" flag is set: the cog turns, the piston pumps and the furnace door glows.</summary>
 public sealed class RefineryWorks : Behaviour
 {
+    const float DegreesToRadians = MathF.PI / 180f;
+
     public SceneObject? wheel;
     public SceneObject? piston;
-    public MeshRenderer? fire;
-    public float wheelDegreesPerSecond = 200f;
-    public float pistonTravel = 0.3f;
-    public float poundsPerSecond = 1.5f;
-    public float idleGlow = 0.2f;
-    public float workingGlow = 1f;
+    public MeshRenderer? door;
+    public float wheelDegreesPerSecond = RefineryModel.WheelDegreesPerSecond;
+    public float pistonStroke = RefineryModel.PistonStroke;
+    public float pistonCyclesPerSecond = RefineryModel.PistonCyclesPerSecond;
+    public float idleGlow = RefineryModel.DoorIdleEmission;
+    public float workingGlow = RefineryModel.DoorWorkingEmission;
 
     Animator? animator;
     Quaternion wheelRest;
     Vector3 pistonRest;
     float wheelAngle;
-    float poundPhase;
+    float pistonPhase;
 
     public override void Start()
     {
@@ -31,14 +33,14 @@ public sealed class RefineryWorks : Behaviour
     public override void Update()
     {
         var working = animator is not null && animator.GetBool(Refinery.RefineParameter);
-        if (fire is not null) fire.material.emission = working ? workingGlow : idleGlow;
+        if (door is not null) door.material.emission = working ? workingGlow : idleGlow;
         if (!working) return;
         var dt = Time.deltaTime;
         wheelAngle = (wheelAngle + wheelDegreesPerSecond * dt) % 360f;
-        poundPhase = (poundPhase + poundsPerSecond * dt) % 1f;
+        pistonPhase = (pistonPhase + pistonCyclesPerSecond * dt) % 1f;
         if (wheel is not null)
-            wheel.transform.localRotation = wheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelAngle * MathF.PI / 180f);
+            wheel.transform.localRotation = wheelRest * Quaternion.CreateFromAxisAngle(RefineryModel.WheelAxis, wheelAngle * DegreesToRadians);
         if (piston is not null)
-            piston.transform.localPosition = pistonRest + Vector3.UnitY * (pistonTravel * 0.5f * (1f - MathF.Cos(MathF.Tau * poundPhase)));
+            piston.transform.localPosition = pistonRest + Vector3.UnitY * (pistonStroke * 0.5f * (1f - MathF.Cos(MathF.Tau * pistonPhase)));
     }
 }

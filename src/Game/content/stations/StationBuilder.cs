@@ -9,16 +9,15 @@ namespace HexPlanet;
 /// </summary>
 public static class StationBuilder
 {
-    static readonly Vector3 WheelPosition = new(-1.08f, 0.75f, 0.2f);
-    static readonly Vector3 PistonPosition = new(-0.45f, 1.75f, -0.1f);
-    static readonly Vector3 FirePosition = new(0f, 0.55f, 0.79f);
+    const float TriggerRadius = 2.2f;
+    static readonly Vector3 TriggerCenter = new(0f, 1f, 0f);
 
     /// <summary>A merchant stall at a world pose; set the trade's settings on the result before the first frame.</summary>
     public static Merchant AddMerchant(Scene scene, string name, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var root = Root(scene, name, StationLayout.MerchantTag, position, rotation, parent);
         var body = root.AddChild("Body");
-        body.AddComponent<MeshRenderer>().mesh = StationModels.Stall();
+        foreach (var part in MerchantModel.Stall().parts) AddPart(body, part);
         return root.AddComponent<Merchant>();
     }
 
@@ -27,12 +26,13 @@ public static class StationBuilder
     {
         var root = Root(scene, name, StationLayout.RefineryTag, position, rotation, parent);
         var body = root.AddChild("Body");
-        body.AddComponent<MeshRenderer>().mesh = StationModels.Furnace();
+        var model = RefineryModel.Build();
+        foreach (var part in model.body.parts) AddPart(body, part);
         body.AddComponent<Animator>();
         var works = body.AddComponent<RefineryWorks>();
-        works.wheel = Part(body, "Wheel", StationModels.Wheel(), WheelPosition);
-        works.piston = Part(body, "Piston", StationModels.Piston(), PistonPosition);
-        works.fire = Part(body, "Fire", StationModels.FurnaceFire(), FirePosition).GetComponent<MeshRenderer>();
+        works.wheel = AddPart(body, model.wheel);
+        works.piston = AddPart(body, model.piston);
+        works.door = AddPart(body, model.door).GetComponent<MeshRenderer>();
         return root.AddComponent<Refinery>();
     }
 
@@ -41,14 +41,21 @@ public static class StationBuilder
         var root = scene.CreateObject(name, parent);
         root.tag = tag;
         root.transform.SetPositionAndRotation(position, rotation);
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = TriggerRadius;
+        trigger.center = TriggerCenter;
         return root;
     }
 
-    static SceneObject Part(SceneObject body, string name, Mesh mesh, Vector3 localPosition)
+    static SceneObject AddPart(SceneObject body, MeshPart part)
     {
-        var part = body.AddChild(name);
-        part.transform.localPosition = localPosition;
-        part.AddComponent<MeshRenderer>().mesh = mesh;
-        return part;
+        var holder = body.AddChild(part.name);
+        holder.transform.localPosition = part.offset;
+        holder.transform.localRotation = part.rotation;
+        var renderer = holder.AddComponent<MeshRenderer>();
+        renderer.mesh = part.mesh;
+        renderer.material.emission = part.emission;
+        return holder;
     }
 }
