@@ -11,6 +11,9 @@ public static class StationLook
     public static readonly ColorRGBA NotifBackground = new(0.1f, 0.12f, 0.16f, 0.8f);
     public static readonly ColorRGBA Progress = new(0.36f, 0.86f, 0.36f);
 
+    /// <summary>A canvas reads from behind its forward axis; turned about up, it reads from the front of a station, which faces +z.</summary>
+    public static readonly Quaternion FacingFront = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     public static readonly TradePanelTemplate.Look Merchant = new(
         "Merchant",
         body: new ColorRGBA(0.16f, 0.2f, 0.3f, 0.88f),

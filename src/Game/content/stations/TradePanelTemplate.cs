@@ -33,6 +33,7 @@ public static class TradePanelTemplate
 
     static void Build(SceneObject root, Look look, SpriteSet? icons, Sprite arrow)
     {
+        root.transform.localRotation = StationLook.FacingFront;
         var body = root.AddChild("Body");
         var canvas = body.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;
@@ -46,7 +47,7 @@ public static class TradePanelTemplate
         layout.direction = LayoutDirection.Horizontal;
         layout.spacing = RowSpacing;
         layout.padding = RowPadding;
-        layout.size = new Vector2(BodyWidth, ButtonHeight + 2 * RowPadding);
+        layout.size = new Vector2(2 * ButtonWidth + RowSpacing + 2 * RowPadding, ButtonHeight + 2 * RowPadding);
         row.transform.localPosition = new Vector3(0f, RowY, 0f);
 
         AddButton(row, "SingleButton", "", look, icons, arrow);
