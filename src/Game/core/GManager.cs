@@ -13,8 +13,8 @@ public sealed class GManager : Behaviour
 
     public static GManager? instance;
 
-    public string ANALYTICS_API_KEY_ANDROID = "ANALYTICS_API_KEY_ANDROID";
-    public string ANALYTICS_API_IOS = "ANALYTICS_API_IOS";
+    public string ANALYTICS_API_KEY_ANDROID = "android-key-placeholder";
+    public string ANALYTICS_API_IOS = "ios-key-placeholder";
 
     ISocialPlatform social = null!;
 

@@ -4,7 +4,7 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>A signed distance in the icon's unit square (x right, y down): negative inside the shape.</summary>
-public delegate float Shape(Vector2 p);
+public delegate float IconShape(Vector2 p);
 
 /// <summary>
 /// Paints anti-aliased shapes, layer over layer, into a square of straight RGBA pixels. Shapes are signed
@@ -22,7 +22,7 @@ public sealed class IconPainter
     }
 
     /// <summary>Paints the shape, grown outwards by <paramref name="grow"/> (an outline when painted under it).</summary>
-    public IconPainter Fill(Shape shape, ColorRGBA color, float grow = 0f)
+    public IconPainter Fill(IconShape shape, ColorRGBA color, float grow = 0f)
     {
         for (var y = 0; y < size; y++)
         {
@@ -37,7 +37,7 @@ public sealed class IconPainter
     }
 
     /// <summary>Paints the shape with a dark rim of <paramref name="outline"/> around it.</summary>
-    public IconPainter Outlined(Shape shape, ColorRGBA color, ColorRGBA rim, float outline) =>
+    public IconPainter Outlined(IconShape shape, ColorRGBA color, ColorRGBA rim, float outline) =>
         Fill(shape, rim, outline).Fill(shape, color);
 
     public Sprite ToSprite(string name)

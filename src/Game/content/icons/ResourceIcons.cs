@@ -1,6 +1,6 @@
 using System.Numerics;
 using HexPlanet.Platform;
-using static HexPlanet.Shapes;
+using static HexPlanet.IconShapes;
 
 namespace HexPlanet;
 
@@ -35,17 +35,17 @@ public static class ResourceIcons
                     .Fill(RoundedBox(new(0.55f, 0.56f), new(0.22f, 0.015f), 0.01f, -25f), dark);
                 break;
             case ResourceManager.Resources.Rock:
-                icon.Outlined(Polygon(new(0.22f, 0.70f), new(0.15f, 0.48f), new(0.32f, 0.24f), new(0.58f, 0.18f),
-                        new(0.82f, 0.36f), new(0.86f, 0.66f), new(0.62f, 0.82f), new(0.36f, 0.82f)), color, RimColor, Rim)
-                    .Fill(Polygon(new(0.34f, 0.30f), new(0.58f, 0.25f), new(0.66f, 0.44f), new(0.40f, 0.48f)), light);
+                icon.Outlined(Polygon(new(0.10f, 0.78f), new(0.14f, 0.56f), new(0.30f, 0.36f), new(0.56f, 0.30f),
+                        new(0.80f, 0.42f), new(0.92f, 0.64f), new(0.86f, 0.80f), new(0.50f, 0.84f)), color, RimColor, Rim)
+                    .Fill(Polygon(new(0.32f, 0.42f), new(0.56f, 0.37f), new(0.64f, 0.52f), new(0.38f, 0.56f)), light);
                 break;
             case ResourceManager.Resources.Steel:
                 icon.Outlined(Polygon(new(0.28f, 0.32f), new(0.72f, 0.32f), new(0.90f, 0.72f), new(0.10f, 0.72f)), color, RimColor, Rim)
                     .Fill(Polygon(new(0.32f, 0.36f), new(0.68f, 0.36f), new(0.74f, 0.48f), new(0.26f, 0.48f)), light);
                 break;
             case ResourceManager.Resources.Azurite:
-                icon.Outlined(RegularPolygon(Middle, 0.42f, 6), color, RimColor, Rim)
-                    .Fill(RegularPolygon(Middle, 0.22f, 6), light);
+                icon.Outlined(Polygon(new(0.06f, 0.5f), new(0.28f, 0.22f), new(0.72f, 0.22f), new(0.94f, 0.5f), new(0.72f, 0.78f), new(0.28f, 0.78f)), color, RimColor, Rim)
+                    .Fill(Polygon(new(0.30f, 0.32f), new(0.70f, 0.32f), new(0.80f, 0.5f), new(0.20f, 0.5f)), light);
                 break;
             case ResourceManager.Resources.Cactus:
                 var cactus = Union(Capsule(new(0.5f, 0.22f), new(0.5f, 0.86f), 0.12f),
@@ -74,18 +74,23 @@ public static class ResourceIcons
                     .Fill(Polygon(new(0.36f, 0.42f), new(0.64f, 0.42f), new(0.50f, 0.80f)), light);
                 break;
             case ResourceManager.Resources.Ruby:
-                icon.Outlined(RegularPolygon(Middle, 0.42f, 8, 22.5f), color, RimColor, Rim)
-                    .Fill(RoundedBox(Middle, new(0.17f, 0.17f), 0.01f, 45f), light);
+                foreach (var centre in (ReadOnlySpan<Vector2>)[new(0.5f, 0.30f), new(0.29f, 0.68f), new(0.71f, 0.68f)])
+                {
+                    icon.Outlined(Circle(centre, 0.19f), color, RimColor, Rim)
+                        .Fill(Circle(centre - new Vector2(0.06f), 0.06f), light);
+                }
                 break;
             case ResourceManager.Resources.Sulphur:
                 icon.Outlined(RegularPolygon(new(0.5f, 0.58f), 0.44f, 3), color, RimColor, Rim)
                     .Fill(RegularPolygon(new(0.5f, 0.62f), 0.18f, 3, 180f), dark);
                 break;
             case ResourceManager.Resources.Uranium:
-                icon.Outlined(RoundedBox(Middle, new(0.36f, 0.36f), 0.10f), color, RimColor, Rim)
-                    .Fill(Circle(new(0.5f, 0.34f), 0.09f), dark)
-                    .Fill(Circle(new(0.34f, 0.62f), 0.09f), dark)
-                    .Fill(Circle(new(0.66f, 0.62f), 0.09f), dark);
+                icon.Outlined(RoundedBox(Middle, new(0.24f, 0.38f), 0.09f), color, RimColor, Rim)
+                    .Fill(RoundedBox(new(0.5f, 0.24f), new(0.24f, 0.025f), 0f), dark)
+                    .Fill(RoundedBox(new(0.5f, 0.76f), new(0.24f, 0.025f), 0f), dark)
+                    .Fill(Circle(new(0.5f, 0.42f), 0.06f), dark)
+                    .Fill(Circle(new(0.42f, 0.56f), 0.06f), dark)
+                    .Fill(Circle(new(0.58f, 0.56f), 0.06f), dark);
                 break;
             case ResourceManager.Resources.SourceCore:
                 icon.Outlined(Star(Middle, 0.46f, 0.22f, 8), color, RimColor, Rim)

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace HexPlanet;
 
 /// <summary>Signed distance shapes for icons, in the unit square with y down.</summary>
-public static class Shapes
+public static class IconShapes
 {
-    public static Shape Circle(Vector2 center, float radius) => p => Vector2.Distance(p, center) - radius;
+    public static IconShape Circle(Vector2 center, float radius) => p => Vector2.Distance(p, center) - radius;
 
-    public static Shape Ring(Vector2 center, float radius, float thickness) =>
+    public static IconShape Ring(Vector2 center, float radius, float thickness) =>
         p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness / 2f;
 
     /// <summary>A segment thickened to <paramref name="radius"/>: a stadium.</summary>
-    public static Shape Capsule(Vector2 a, Vector2 b, float radius) => p =>
+    public static IconShape Capsule(Vector2 a, Vector2 b, float radius) => p =>
     {
         var ab = b - a;
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
@@ -19,7 +19,7 @@ public static class Shapes
     };
 
     /// <summary>A box with rounded corners, turned by <paramref name="degrees"/> about its centre.</summary>
-    public static Shape RoundedBox(Vector2 center, Vector2 halfSize, float cornerRadius, float degrees = 0f)
+    public static IconShape RoundedBox(Vector2 center, Vector2 halfSize, float cornerRadius, float degrees = 0f)
     {
         var (sin, cos) = MathF.SinCos(-degrees * MathF.PI / 180f);
         return p =>
@@ -32,7 +32,7 @@ public static class Shapes
     }
 
     /// <summary>Any simple polygon, convex or not, by its corners in order.</summary>
-    public static Shape Polygon(params Vector2[] corners) => p =>
+    public static IconShape Polygon(params Vector2[] corners) => p =>
     {
         var best = Vector2.DistanceSquared(p, corners[0]);
         var sign = 1f;
@@ -50,18 +50,18 @@ public static class Shapes
         return sign * MathF.Sqrt(best);
     };
 
-    public static Shape RegularPolygon(Vector2 center, float radius, int sides, float degrees = 0f) =>
+    public static IconShape RegularPolygon(Vector2 center, float radius, int sides, float degrees = 0f) =>
         Polygon(Corners(center, radius, radius, Math.Max(3, sides), degrees));
 
-    public static Shape Star(Vector2 center, float outer, float inner, int points, float degrees = 0f) =>
+    public static IconShape Star(Vector2 center, float outer, float inner, int points, float degrees = 0f) =>
         Polygon(Corners(center, outer, inner, Math.Max(2, points) * 2, degrees));
 
-    public static Shape Union(Shape a, Shape b) => p => MathF.Min(a(p), b(p));
+    public static IconShape Union(IconShape a, IconShape b) => p => MathF.Min(a(p), b(p));
 
-    public static Shape Intersect(Shape a, Shape b) => p => MathF.Max(a(p), b(p));
+    public static IconShape Intersect(IconShape a, IconShape b) => p => MathF.Max(a(p), b(p));
 
     /// <summary>Everything on the side of the line through <paramref name="point"/> that <paramref name="inward"/> points to.</summary>
-    public static Shape HalfPlane(Vector2 point, Vector2 inward) => p => -Vector2.Dot(p - point, Vector2.Normalize(inward));
+    public static IconShape HalfPlane(Vector2 point, Vector2 inward) => p => -Vector2.Dot(p - point, Vector2.Normalize(inward));
 
     /// <summary>Corners alternating between two radii, the first straight up from the centre, turned by <paramref name="degrees"/>.</summary>
     static Vector2[] Corners(Vector2 center, float evenRadius, float oddRadius, int count, float degrees)

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet.Bench;
+
+/// <summary>The economy scene idle (managers, HUD, pools) and with a gain, a paid flight and a pop-up every frame.</summary>
+public static class EconomyBench
+{
+    const int Frames = 6000;
+
+    public static void Run()
+    {
+        using var loop = new GameLoop();
+        SceneObject anchor = null!;
+        SceneObject site = null!;
+        loop.scene.Build(s =>
+        {
+            GameScene.Add(s);
+            anchor = s.CreateObject("BackPack");
+            site = s.CreateObject("Site");
+            site.transform.position = new Vector3(5f, 0f, 0f);
+        });
+        loop.Tick(1f / 60f);
+        BackpackManager.instance!.backPack = anchor;
+        BackpackManager.instance.RefreshBackPack();
+        loop.RunFrames(600);
+
+        Measure(loop, "idle", null);
+        var resources = ResourceManager.instance!;
+        var kind = 0;
+        Measure(loop, "gain+pay", () =>
+        {
+            kind = (kind + 1) % ResourceManager.KindCount;
+            resources.AddResource(kind, 1, 0f);
+            resources.RemoveResource(kind, 1, site);
+            UIManager.instance!.SpawnPopUp(kind, 1, Vector3.Zero);
+        });
+    }
+
+    static void Measure(GameLoop loop, string label, Action? eachFrame)
+    {
+        var times = new double[Frames];
+        long bytes = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            eachFrame?.Invoke();
+            loop.Tick(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"economy {label}: {Frames} frames, {loop.scene.liveObjectCount} objects; " +
+            $"ms p50 {times[Frames / 2]:F4} p99 {times[Frames * 99 / 100]:F4} max {times[^1]:F4}; bytes/frame {(double)bytes / Frames:F2}");
+    }
+}
