@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using HexPlanet.Platform;
 
@@ -38,21 +37,6 @@ public static class EconomyBench
         });
     }
 
-    static void Measure(GameLoop loop, string label, Action? eachFrame)
-    {
-        var times = new double[Frames];
-        long bytes = 0;
-        for (var i = 0; i < Frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            eachFrame?.Invoke();
-            loop.Tick(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
-        Console.WriteLine($"economy {label}: {Frames} frames, {loop.scene.liveObjectCount} objects; " +
-            $"ms p50 {times[Frames / 2]:F4} p99 {times[Frames * 99 / 100]:F4} max {times[^1]:F4}; bytes/frame {(double)bytes / Frames:F2}");
-    }
+    static void Measure(GameLoop loop, string label, Action? eachFrame) =>
+        FrameSampler.Measure(loop, "economy " + label, Frames, eachFrame);
 }

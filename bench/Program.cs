@@ -8,6 +8,7 @@ public static class Program
         {
             ["frame"] = FrameBench.Run,
             ["economy"] = EconomyBench.Run,
+            ["stations"] = StationsBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
