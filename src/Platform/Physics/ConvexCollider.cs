@@ -26,26 +26,28 @@ public sealed class ConvexCollider : Collider
             WarnNoVolume($"{pointValues.Length} points");
             return null;
         }
-        var scaled = new JVector[pointValues.Length];
-        for (var i = 0; i < pointValues.Length; i++)
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in pointValues)
         {
-            var p = pointValues[i];
             if (!JitterConvert.IsFinite(p))
             {
                 WarnNoVolume($"point {p}");
                 return null;
             }
-            scaled[i] = (p * scale).ToJitter();
-        }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var p in scaled)
-        {
-            min = Vector3.Min(min, p.ToNumerics());
-            max = Vector3.Max(max, p.ToNumerics());
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
         }
         var extent = max - min;
-        if (extent.X < MinimumSize || extent.Y < MinimumSize || extent.Z < MinimumSize) return null;
+        if (extent.X < MinimumSize || extent.Y < MinimumSize || extent.Z < MinimumSize)
+        {
+            WarnNoVolume("its points are flat");
+            return null;
+        }
+        var scaledExtent = Vector3.Abs(extent * scale);
+        if (scaledExtent.X < MinimumSize || scaledExtent.Y < MinimumSize || scaledExtent.Z < MinimumSize) return null;
+        var scaled = new JVector[pointValues.Length];
+        for (var i = 0; i < pointValues.Length; i++) scaled[i] = (pointValues[i] * scale).ToJitter();
         return new PointCloudShape(scaled);
     }
 }

@@ -34,8 +34,8 @@ public sealed partial class PhysicsWorld
                 Detach(c);
                 QueueRebuild(c);
             }
-            jitter.Remove(old);
             rb.ReleaseBody();
+            jitter.Remove(old);
             bodies.Remove(rb);
         }
         if (rb.removed && rb.link is { } link)

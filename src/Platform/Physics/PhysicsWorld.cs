@@ -155,11 +155,47 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (stepping || disposed) return;
         if (bodyQueue.Count == 0 && movedQueue.Count == 0 && rebuildQueue.Count == 0) return;
-        for (var i = 0; i < bodyQueue.Count; i++) RefreshBody(bodyQueue[i]);
+        for (var i = 0; i < bodyQueue.Count; i++)
+        {
+            var rb = bodyQueue[i];
+            try
+            {
+                RefreshBody(rb);
+            }
+            catch (Exception e)
+            {
+                rb.queued = false;
+                loop.ReportException(e, rb.sceneObject, "Rigidbody update");
+            }
+        }
         bodyQueue.Clear();
-        for (var i = 0; i < movedQueue.Count; i++) FollowTransform(movedQueue[i]);
+        for (var i = 0; i < movedQueue.Count; i++)
+        {
+            var link = movedQueue[i];
+            try
+            {
+                FollowTransform(link);
+            }
+            catch (Exception e)
+            {
+                link.queued = false;
+                loop.ReportException(e, link.transform.sceneObject, "physics pose update");
+            }
+        }
         movedQueue.Clear();
-        for (var i = 0; i < rebuildQueue.Count; i++) Rebuild(rebuildQueue[i]);
+        for (var i = 0; i < rebuildQueue.Count; i++)
+        {
+            var c = rebuildQueue[i];
+            try
+            {
+                Rebuild(c);
+            }
+            catch (Exception e)
+            {
+                c.queued = false;
+                loop.ReportException(e, c.sceneObject, "Collider update");
+            }
+        }
         rebuildQueue.Clear();
     }
 

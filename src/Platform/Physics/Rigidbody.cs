@@ -24,7 +24,7 @@ public sealed class Rigidbody : Component
     float massValue = 1f;
     bool gravity = true;
     bool frozen;
-    bool ccd = true;
+    bool ccd;
     float dragValue;
     float angularDragValue = 0.05f;
     Vector3 storedVelocity;
@@ -201,47 +201,40 @@ public sealed class Rigidbody : Component
         hasMoveTarget = false;
     }
 
-    /// <summary>Forces become velocity now, so they act in this step; a move adds the speed that reaches its target.</summary>
+    /// <summary>
+    /// Forces become velocity now, so they act in this step; a move adds the speed that reaches its target. The
+    /// velocity is written in place: the library's setter would count as a push and keep a resting body awake.
+    /// </summary>
     internal void BeforeStep(float dt)
     {
         var b = body!;
-        var v = b.Velocity.ToNumerics();
-        var changed = false;
+        ref var data = ref b.Data;
         if (pendingForce != Vector3.Zero)
         {
-            if (b.IsActive)
-            {
-                v += pendingForce / massValue * dt;
-                changed = true;
-            }
+            if (b.IsActive) data.Velocity += (pendingForce / massValue * dt).ToJitter();
             pendingForce = Vector3.Zero;
         }
         moveSpeed = 0f;
-        if (hasMoveTarget)
-        {
-            hasMoveTarget = false;
-            var offset = moveDisplacement / dt;
-            var speed = offset.Length();
-            if (speed > MinimumMoveSpeed)
-            {
-                moveDirection = offset / speed;
-                moveSpeed = speed;
-                moveBaseAlong = Vector3.Dot(v, moveDirection);
-                v += offset;
-                changed = true;
-            }
-        }
-        if (changed) b.Velocity = v.ToJitter();
+        if (!hasMoveTarget) return;
+        hasMoveTarget = false;
+        var offset = moveDisplacement / dt;
+        var speed = offset.Length();
+        if (speed <= MinimumMoveSpeed) return;
+        moveDirection = offset / speed;
+        moveSpeed = speed;
+        moveBaseAlong = Vector3.Dot(data.Velocity.ToNumerics(), moveDirection);
+        if (b.IsActive) data.Velocity += offset.ToJitter();
+        else b.Velocity = (data.Velocity.ToNumerics() + offset).ToJitter();
     }
 
     /// <summary>Takes the move's speed back out, as far as contacts left it, so the body's own velocity is untouched.</summary>
     internal void AfterStep()
     {
         if (moveSpeed <= 0f) return;
-        var b = body!;
-        var v = b.Velocity.ToNumerics();
+        ref var data = ref body!.Data;
+        var v = data.Velocity.ToNumerics();
         var removed = Math.Clamp(Vector3.Dot(v, moveDirection) - moveBaseAlong, 0f, moveSpeed);
-        if (removed > 0f) b.Velocity = (v - moveDirection * removed).ToJitter();
+        if (removed > 0f) data.Velocity = (v - moveDirection * removed).ToJitter();
         moveSpeed = 0f;
     }
 

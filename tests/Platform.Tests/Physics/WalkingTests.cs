@@ -42,10 +42,11 @@ public class WalkingTests
     }
 
     [Fact]
-    public void MovePosition_AcrossTileSeams_NeverSinksIntoAPrism()
+    public void MovePosition_AcrossTileSeams_NeverSinksIntoAPrismAndContactsChangeOncePerSeam()
     {
         using var loop = new GameLoop();
         var walker = SettledOnRow(loop, 8);
+        var log = walker.sceneObject.AddComponent<EventLog>();
         walker.velocity = new Vector3(0f, 0f, RunningSpeed);
 
         var lowest = float.MaxValue;
@@ -58,6 +59,9 @@ public class WalkingTests
         Assert.True(walker.transform.position.Z > 10f, $"walked only to z {walker.transform.position.Z}");
         Assert.True(lowest > -0.02f, $"sank {-lowest} into a tile");
         Assert.True(MathF.Abs(walker.transform.position.X) < 0.01f);
+        // Each seam crossed: the next tile's contact begins, then the last one's ends, with no flicker between.
+        var expected = Enumerable.Range(1, 6).SelectMany(i => new[] { $"collision enter tile {i}", $"collision exit tile {i - 1}" });
+        Assert.Equal(expected, log.lines.Take(12));
     }
 
     [Theory]
