@@ -28,7 +28,7 @@ public sealed class Merchant : TradeStation
 
     public override void Start()
     {
-        cam = Camera.Main(scene);
+        FindMainCamera();
         requirementNotif = CloneNotification(resourceYouPay);
         if (requirementNotif is not null) notifInitialSize = requirementNotif.transform.localScale;
         merchantUI = SetUpPanel(GameAssets.instance.merchantUI, TradeSingle, TradeMax);

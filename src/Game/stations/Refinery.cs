@@ -49,7 +49,7 @@ public sealed class Refinery : TradeStation
 
     public override void Start()
     {
-        cam = Camera.Main(scene);
+        FindMainCamera();
         requirementNotif = CloneNotification(resourceYouReceive);
         requirementNotifFill = requirementNotif?.GetChild(StationLayout.NotifContentChild)
             ?.GetChild(StationLayout.NotifFillChild)?.GetComponent<Image>();

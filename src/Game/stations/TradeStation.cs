@@ -55,7 +55,7 @@ public abstract class TradeStation : Behaviour
     /// <summary>The body's scale as cloned, which it grows back to.</summary>
     protected abstract Vector3 panelBodyInitialSize { get; }
 
-    /// <summary>Step 7 of the panel's set-up: the subclass keeps the body and its scale.</summary>
+    /// <summary>Called as the panel is set up, before the buttons are wired: the subclass keeps the body and its scale.</summary>
     protected abstract void TakePanelBody(SceneObject body);
 
     /// <summary>What the paid price turns into: goods at the end of the frame, or a refinery's order.</summary>
@@ -129,6 +129,13 @@ public abstract class TradeStation : Behaviour
     {
         if (warning is null) return;
         Tweens.Fade(warning, 1f, WarningFadeSeconds).OnComplete(() => Tweens.Fade(warning, 0f, WarningFadeSeconds));
+    }
+
+    /// <summary>Takes the camera through which the panel is drawn and tapped.</summary>
+    protected void FindMainCamera()
+    {
+        cam = Camera.Main(scene);
+        if (cam is null) Log.Warning($"{name}: no main camera for the trade panel to be seen and tapped through");
     }
 
     /// <summary>Where the station's gains pop up, and where its panel floats: above it along its own up.</summary>
