@@ -28,6 +28,10 @@ static class ModelPreview
             if (!groups.TryGetValue(entry.group, out var list)) groups[entry.group] = list = [];
             list.Add(entry.model);
         }
+        var meshes = groups.Values.SelectMany(g => g).SelectMany(m => m.parts).Select(p => p.mesh).Distinct().ToList();
+        var largest = meshes.MaxBy(m => m.vertexCount)!;
+        Console.WriteLine($"{groups.Values.Sum(g => g.Count)} models, {meshes.Count} distinct meshes, {meshes.Sum(m => m.vertexCount)} vertices, "
+            + $"{meshes.Sum(m => m.triangleCount)} triangles; largest mesh '{largest.name}' has {largest.vertexCount} vertices");
         foreach (var (group, models) in groups)
         {
             // The last view is the game's: from behind and high above, as the follow camera sees things.
@@ -61,10 +65,12 @@ static class ModelPreview
         {
             var center = new Vector2((i % columns + 0.5f) * cell, (i / columns + (small ? 0.5f : 0.72f)) * cell);
             if (!small) raster.Draw(tile, Matrix4x4.Identity, 0f, center, scale);
+            var (low, high) = models[i].Bounds();
+            var shift = small ? -(low + high) / 2f : Vector3.Zero;
             foreach (var pass in new[] { false, true })
                 foreach (var part in models[i].parts)
                 {
-                    var pose = Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.offset);
+                    var pose = Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.offset + shift);
                     raster.Draw(part.mesh, pose, part.emission, center, scale, pass);
                 }
         }

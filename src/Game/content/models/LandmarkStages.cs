@@ -13,9 +13,10 @@ public static class LandmarkStages
     public const int MaxConditionLevel = Count - 1;
 
     /// <summary>Builds (once) the base and stages of a landmark; each stage has a "solid" and a glowing "glow" part.</summary>
-    public static IReadOnlyList<MeshModel> Get(string name, float glowEmission, Action<int, MeshBuilder, MeshBuilder> buildStage) =>
+    public static IReadOnlyList<MeshModel> Get(string name, float glowEmission, Action<int, MeshBuilder, MeshBuilder> buildStage,
+        Func<int, IEnumerable<MeshPart>>? movingParts = null) =>
         ModelCache.Get($"landmark {name}", () =>
-            (IReadOnlyList<MeshModel>)StagedModels.Build(Count, i => i == 0 ? $"{name} base" : $"{name} {i}", glowEmission, buildStage));
+            (IReadOnlyList<MeshModel>)StagedModels.Build(Count, i => i == 0 ? $"{name} base" : $"{name} {i}", glowEmission, buildStage, movingParts));
 
     /// <summary>Wooden scaffolding around a building under construction: poles on a ring with rungs.</summary>
     public static void Scaffold(MeshBuilder b, float radius, float bottom, float top, int poles = 4)

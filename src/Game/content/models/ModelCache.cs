@@ -2,7 +2,7 @@ namespace HexPlanet;
 
 /// <summary>
 /// Every model is built once and shared: thousands of renderers point at the same meshes, so the host
-/// uploads each mesh a single time.
+/// uploads each mesh a single time. A shared mesh is never changed after it is built.
 /// </summary>
 public static class ModelCache
 {

@@ -28,8 +28,8 @@ static class ModelCatalogue
 
     public static IEnumerable<ShatteringDepositModel> ShatteringDeposits()
     {
-        foreach (var kind in (int[])[Palette.Azurite, Palette.Amethyst, Palette.Diamond, Palette.Ruby]) yield return CrystalModels.Cluster(kind);
-        foreach (var kind in (int[])[Palette.Steel, Palette.Sulphur, Palette.Uranium, Palette.Lava, Palette.SourceCore]) yield return OreRockModels.Boulder(kind);
+        int[] kinds = [Palette.Azurite, Palette.Amethyst, Palette.Diamond, Palette.Ruby, Palette.Steel, Palette.Sulphur, Palette.Uranium, Palette.Lava, Palette.SourceCore];
+        foreach (var kind in kinds) yield return ShatteringDepositModel.For(kind);
     }
 
     public static IEnumerable<Entry> All()

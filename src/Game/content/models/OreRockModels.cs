@@ -68,13 +68,19 @@ public static class OreRockModels
         var (center, radii) = Body(stage);
         var rng = new Random(400 + seed);
         var count = stage switch { 0 => 7, 1 => 5, _ => 3 };
-        if (recipe.ore is Ore.Cracks or Ore.Core)
+        if (recipe.ore == Ore.Cracks)
         {
             // A glowing body just inside the lumpy shell shows through wherever the shell dips: seams of lava.
-            b.Blob(center, radii * 0.9f, ore, 410 + seed, 0.3f, 1, 0.05f, 0f);
-            if (recipe.ore == Ore.Cracks) return;
-            if (stage > 0) b.Blob(center + new Vector3(0f, radii.Y * 0.9f, 0f), new Vector3(0.2f), Palette.Shade(ore, 1.15f), 411, 0.05f, 1, 0.03f);
-            count = stage == 0 ? 3 : 2;
+            b.Blob(center, radii * 0.92f, ore, 410 + seed, 0.22f, 2, 0.05f, 0f);
+            return;
+        }
+        if (recipe.ore == Ore.Core)
+        {
+            // A few seams, and the core itself: bulging out of a split in the shell, then lying bare.
+            b.Blob(center, radii * 0.88f, ore, 410 + seed, 0.3f, 1, 0.05f, 0f);
+            var coreAt = stage == 0 ? center + new Vector3(0f, radii.Y * 0.5f, radii.Z * 0.62f) : center + new Vector3(0f, radii.Y * 0.9f, 0f);
+            b.Blob(coreAt, new Vector3(0.22f), Palette.Shade(ore, 1.15f), 411, 0.04f, 1, 0.03f);
+            count = 2;
         }
         for (var i = 0; i < count; i++)
         {

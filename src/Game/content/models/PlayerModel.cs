@@ -21,6 +21,12 @@ public static class PlayerModel
     public static readonly Vector3 BackpackJoint = new(0f, 0.08f, -0.16f);
     public static readonly Vector3 LampJoint = new(0f, 0.335f, 0.215f);
 
+    /// <summary>A swing turns "armR" about x: raised over the shoulder at this angle...</summary>
+    public const float SwingRaisedDegrees = -150f;
+
+    /// <summary>...and striking the ground in front at this one (0 is hanging at the side).</summary>
+    public const float SwingStrikeDegrees = -40f;
+
     /// <summary>The brick stack's anchor: the top of the backpack's shelf, in the backpack part's space.</summary>
     public static readonly Vector3 BrickAnchor = new(0f, -0.015f, -0.12f);
 

@@ -14,6 +14,13 @@ public sealed record ShatteringDepositModel(string name, IReadOnlyList<MeshModel
 
     /// <summary>Pieces sit on a ring at least this far from the deposit's axis, clear of its collider.</summary>
     public const float PieceRingRadius = 0.62f;
+
+    /// <summary>The deposit of a kind: a crystal cluster for the four crystals, an ore boulder for everything else.</summary>
+    public static ShatteringDepositModel For(int resourceID) => resourceID switch
+    {
+        Palette.Azurite or Palette.Amethyst or Palette.Diamond or Palette.Ruby => CrystalModels.Cluster(resourceID),
+        _ => OreRockModels.Boulder(resourceID),
+    };
 }
 
 /// <summary>Lays shatter pieces out around a deposit so they start apart from each other and from its collider.</summary>

@@ -54,20 +54,20 @@ public static class TreeModels
         }
         b.Tube(Vector3.Zero, new Vector3(0f, 1.0f, 0f), 0.14f, Palette.Bark, 6, 0.09f, Palette.WoodCut);
         Roots(b, 0.14f, 2);
-        b.Tube(new Vector3(0f, 0.75f, 0f), new Vector3(0.32f, 1.2f, 0.08f), 0.06f, Palette.Bark, 5, 0.035f);
-        b.Tube(new Vector3(0f, 0.85f, 0f), new Vector3(-0.26f, 1.28f, -0.12f), 0.05f, Palette.Bark, 5, 0.03f);
-        // Clumps in the order they fall: the small outer ones first, the crown last.
+        b.Tube(new Vector3(0f, 0.72f, 0f), new Vector3(0.36f, 1.18f, 0.12f), 0.06f, Palette.Bark, 5, 0.035f);
+        b.Tube(new Vector3(0f, 0.82f, 0f), new Vector3(-0.34f, 1.22f, 0.05f), 0.055f, Palette.Bark, 5, 0.03f);
+        if (stage == 4) return;
+        // Clumps in the order they fall; the crown goes last, shrinking first.
         ReadOnlySpan<Vector4> clumps =
         [
-            new(-0.18f, 1.22f, 0.34f, 0.26f), new(0.36f, 1.22f, 0.1f, 0.3f), new(-0.32f, 1.35f, -0.16f, 0.32f),
-            new(0.16f, 1.58f, -0.2f, 0.36f), new(0f, 1.48f, 0.05f, 0.5f),
+            new(0.05f, 1.22f, 0.4f, 0.3f), new(-0.42f, 1.28f, 0.08f, 0.33f), new(0.44f, 1.24f, 0.12f, 0.32f),
+            new(0.08f, 1.72f, -0.12f, 0.36f), new(0f, 1.45f, 0f, 0.55f),
         ];
-        var first = stage switch { 0 => 0, 1 => 1, 2 => 2, _ => 4 };
-        if (stage == 4) return;
+        var first = stage == 3 ? clumps.Length - 1 : stage;
         for (var i = first; i < clumps.Length; i++)
         {
             var c = clumps[i];
-            var radius = stage == 3 ? c.W * 0.7f : c.W;
+            var radius = stage == 3 ? c.W * 0.75f : c.W;
             var color = i % 2 == 0 ? Palette.Leaf : Palette.LeafLight;
             b.Blob(new Vector3(c.X, c.Y, c.Z), new Vector3(radius, radius * 0.9f, radius), color, 20 + i, 0.14f, 1, 0.07f);
         }

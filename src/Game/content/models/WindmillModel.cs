@@ -17,13 +17,8 @@ public static class WindmillModel
     static readonly ColorRGBA roof = ColorRGBA.FromHex("#7A4A3A");
     static readonly ColorRGBA sailCloth = ColorRGBA.FromHex("#F1E6CF");
 
-    public static IReadOnlyList<MeshModel> Stages() => ModelCache.Get("windmill stages", () =>
-    {
-        var stages = new List<MeshModel>(LandmarkStages.Get("windmill body", 0f, Stage));
-        var last = stages[^1];
-        stages[^1] = new MeshModel("windmill 4", [.. last.parts, new MeshPart("sails", Sails(), Hub)]);
-        return (IReadOnlyList<MeshModel>)stages;
-    });
+    public static IReadOnlyList<MeshModel> Stages() => LandmarkStages.Get("windmill", 0f, Stage,
+        stage => stage == LandmarkStages.MaxConditionLevel ? [new MeshPart("sails", Sails(), Hub)] : []);
 
     static void Stage(int stage, MeshBuilder b, MeshBuilder glow)
     {

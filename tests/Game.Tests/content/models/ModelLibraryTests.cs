@@ -166,6 +166,7 @@ public class ModelLibraryTests
     {
         var where = $"{model}/{mesh.name}";
         if (mesh.vertexCount == 0 || mesh.triangleCount == 0) yield return $"{where}: empty";
+        if (mesh.vertexCount > ushort.MaxValue) yield return $"{where}: {mesh.vertexCount} vertices do not fit 16-bit indices";
         if (mesh.normals.Length != mesh.vertexCount || mesh.colors.Length != mesh.vertexCount) yield return $"{where}: normals or colours missing";
         foreach (var n in mesh.normals)
             if (MathF.Abs(n.Length() - 1f) > 1e-3f)
