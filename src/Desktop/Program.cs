@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using HexPlanet.Platform;
 
 namespace HexPlanet.Desktop;
@@ -6,8 +7,68 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        using var loop = new GameLoop();
-        loop.RunFrames(60);
-        return 0;
+        var started = Stopwatch.GetTimestamp();
+        return CommandLine.Invoke(args, options => Run(options, started), Console.Out, Console.Error);
     }
+
+    static int Run(RunOptions options, long started)
+    {
+        if (!options.headless && !DisplayAvailable())
+        {
+            Console.Error.WriteLine("hexplanet: no display to open a window on (DISPLAY is not set); run under an X server, or use --headless");
+            return ExitCodes.NoDisplay;
+        }
+
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FileLogSink? file = null;
+        try
+        {
+            if (options.logPath is { } logPath) Log.AddSink(file = new FileLogSink(logPath));
+            return RunGame(options, started);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The program stopped: {e}");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    static int RunGame(RunOptions options, long started)
+    {
+        using var signals = new QuitSignals();
+        using var loop = new GameLoop();
+        var content = ContentLocator.Find();
+        var settings = new GameSettings
+        {
+            savePath = options.savePath,
+            newGame = options.newGame,
+            autoplay = options.autoplay,
+            headless = options.headless,
+        };
+        content.Build(loop, settings);
+
+        var limits = new RunLimits(options, signals);
+        var stats = new RunStats(started, options.frames);
+        var ok = true;
+        if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
+        else ok = WindowHost.Run(loop, options, limits, stats);
+
+        loop.Quit();
+        if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+        return ok ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    /// <summary>The window library kills the process when it finds no display, so look first.</summary>
+    static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }
