@@ -76,7 +76,7 @@ internal sealed class DemoContent : IGameContent
             var height = 0.25f + 0.35f * (float)random.NextDouble();
             var tile = scene.CreateObject($"Tile{i}", planet);
             tile.transform.SetPositionAndRotation(up * PlanetRadius, VectorMath.FromToRotation(Vector3.UnitY, up) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble()));
-            tile.transform.localScale = new Vector3(spacing * 0.5f, height, spacing * 0.5f);
+            tile.transform.localScale = new Vector3(spacing * 0.47f, height, spacing * 0.47f);
             var r = tile.AddComponent<MeshRenderer>();
             r.mesh = prism;
             r.isStatic = true;
@@ -137,7 +137,7 @@ internal sealed class DemoContent : IGameContent
 
     static DemoStation BuildStation(Scene scene, SpriteSet icons)
     {
-        var up = Vector3.Normalize(new Vector3(0.05f, 1f, 0.32f));
+        var up = Vector3.Normalize(new Vector3(0.1f, 1f, 0.2f));
         var stationObject = scene.CreateObject("Sawmill");
         stationObject.transform.SetPositionAndRotation(up * PlanetRadius, VectorMath.FromToRotation(Vector3.UnitY, up));
         var body = scene.CreateObject("body", stationObject);
@@ -148,7 +148,7 @@ internal sealed class DemoContent : IGameContent
         var station = stationObject.AddComponent<DemoStation>();
 
         var panel = scene.CreateObject("Panel", stationObject);
-        panel.transform.localPosition = new Vector3(0, 3.4f, 0);
+        panel.transform.localPosition = new Vector3(0, 2.6f, 0);
         panel.AddComponent<DemoBillboard>();
         var canvas = panel.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;

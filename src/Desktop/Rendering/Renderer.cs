@@ -19,7 +19,7 @@ internal sealed class Renderer : IDisposable
 
     readonly LitShader shader = new();
     readonly SpriteAtlas atlas = new();
-    readonly TextPainter text = new();
+    readonly TextPainter text;
     readonly UIPainter painter;
     readonly MeshPass meshes = new();
     readonly WorldCanvases world;
@@ -34,6 +34,7 @@ internal sealed class Renderer : IDisposable
 
     public Renderer()
     {
+        text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
         world = new WorldCanvases(painter);
         SetShapesTexture(atlas.atlasTexture, atlas.white);

@@ -12,7 +12,7 @@ namespace HexPlanet.Desktop;
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
-    const float ChunkSize = 8f;
+    const float ChunkSize = 16f;
     const int SettleFrames = 20;
 
     enum State { Settled, Animating }
