@@ -10,7 +10,17 @@ public static class Program
             ["economy"] = EconomyBench.Run,
             ["save"] = SaveBench.Run,
             ["savekill"] = SaveKillTest.Run,
+            ["building"] = BuildingBench.Run,
         };
+        var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["preview-models"] = ModelPreview.Run,
+        };
+        if (args.Length > 0 && tools.TryGetValue(args[0], out var tool))
+        {
+            tool(args[1..]);
+            return 0;
+        }
         var chosen = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in chosen)
         {

@@ -17,24 +17,26 @@ public static class GameAssetsContent
     const float PopupIconX = 56f;
     const float PopupFontSize = 52f;
 
-    /// <summary>Registers the registry's template among the scene's named resources.</summary>
-    public static Template Register(Scene scene, Sprite whiteBox)
+    /// <summary>Registers the registry's template among the scene's named resources; the catalogue adds the build templates.</summary>
+    public static Template Register(Scene scene, Sprite whiteBox, ResourceCatalogue? catalogue = null)
     {
-        var template = CreateTemplate(whiteBox);
+        var template = CreateTemplate(whiteBox, catalogue);
         scene.resources.Register(template);
         return template;
     }
 
-    public static Template CreateTemplate(Sprite whiteBox)
+    public static Template CreateTemplate(Sprite whiteBox, ResourceCatalogue? catalogue = null)
     {
         var brick = Brick();
         var resourcePopup = ResourcePopup();
+        var building = catalogue is null ? null : BuildingAssets.Create(catalogue, whiteBox);
         return new Template(GameAssets.RegistryName, root =>
         {
             var assets = root.AddComponent<GameAssets>();
             assets.WhiteBox = whiteBox;
             assets.brick = brick;
             assets.resourcePopup = resourcePopup;
+            building?.Fill(assets);
         });
     }
 

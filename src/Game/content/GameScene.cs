@@ -38,7 +38,7 @@ public sealed class GameScene
     void Populate(Scene scene)
     {
         var whiteBox = GameAssetsContent.WhiteBox();
-        GameAssetsContent.Register(scene, whiteBox);
+        GameAssetsContent.Register(scene, whiteBox, catalogue);
         gManager = AddManager<GManager>(scene);
         resourceManager = AddManager<ResourceManager>(scene);
         resourceManager.resourceObjects = [.. catalogue.assets];

@@ -21,6 +21,9 @@ public sealed class Transform
     /// <summary>Grows whenever the world pose of this transform changes; renderers and physics compare it.</summary>
     public int poseVersion { get; private set; }
 
+    /// <summary>The physics components on this object, told of pose changes so bodies and colliders follow code moves.</summary>
+    internal PhysicsLink? physicsLink;
+
     public Transform? parent => sceneObject.parent?.transform;
 
     public Vector3 localPosition
@@ -142,6 +145,7 @@ public sealed class Transform
     {
         worldDirty = true;
         poseVersion++;
+        physicsLink?.PoseChanged();
         var children = sceneObject.children;
         for (var i = 0; i < children.Count; i++) children[i].transform.Changed();
     }

@@ -34,28 +34,29 @@ public static class ResourceHud
         layout.size = new Vector2(EntrySize.X, (EntrySize.Y + Spacing) * (ResourceManager.KindCount + 1));
 
         var resources = container.AddComponent<UIResources>();
-        foreach (var asset in catalogue.assets) AddEntry(container, asset, catalogue.icons, whiteBox);
+        foreach (var asset in catalogue.assets) AddEntry(container, asset, catalogue.icons, whiteBox, EntrySize, CounterFontSize, TextAlignment.Left);
         AddShrinkButton(container, resources, whiteBox);
         return container;
     }
 
-    static void AddEntry(SceneObject container, MineableResource asset, SpriteSet icons, Sprite whiteBox)
+    /// <summary>One entry of kind <paramref name="asset"/>: the entry, its frame, and the label on the frame. Requirement panels use it too.</summary>
+    internal static void AddEntry(SceneObject container, MineableResource asset, SpriteSet icons, Sprite whiteBox, Vector2 size, float fontSize, TextAlignment alignment)
     {
         var entry = container.AddChild($"{asset.Name}Entry");
-        entry.AddComponent<RectElement>().size = EntrySize;
+        entry.AddComponent<RectElement>().size = size;
         entry.AddComponent<SingleUIResource>().mineableResource = asset;
 
         var frame = entry.AddChild("Frame");
         var image = frame.AddComponent<Image>();
         image.sprite = whiteBox;
         image.color = FrameColor;
-        image.size = EntrySize;
+        image.size = size;
 
         var counter = frame.AddChild("Counter");
         var label = counter.AddComponent<Label>();
-        label.size = EntrySize;
-        label.fontSize = CounterFontSize;
-        label.alignment = TextAlignment.Left;
+        label.size = size;
+        label.fontSize = fontSize;
+        label.alignment = alignment;
         label.spriteSet = icons;
     }
 

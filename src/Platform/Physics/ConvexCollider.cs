@@ -1,0 +1,53 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace HexPlanet.Platform;
+
+/// <summary>The convex hull of corner points given in the object's local space: a tile's hexagonal or pentagonal prism.</summary>
+public sealed class ConvexCollider : Collider
+{
+    const int MinimumPoints = 4;
+
+    Vector3[] pointValues = [];
+
+    public ReadOnlySpan<Vector3> points => pointValues;
+
+    public void SetPoints(ReadOnlySpan<Vector3> localPoints)
+    {
+        pointValues = localPoints.ToArray();
+        GeometryChanged();
+    }
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    {
+        if (pointValues.Length < MinimumPoints)
+        {
+            WarnNoVolume($"{pointValues.Length} points");
+            return null;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in pointValues)
+        {
+            if (!JitterConvert.IsFinite(p))
+            {
+                WarnNoVolume($"point {p}");
+                return null;
+            }
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var extent = max - min;
+        if (extent.X < MinimumSize || extent.Y < MinimumSize || extent.Z < MinimumSize)
+        {
+            WarnNoVolume("its points are flat");
+            return null;
+        }
+        var scaledExtent = Vector3.Abs(extent * scale);
+        if (scaledExtent.X < MinimumSize || scaledExtent.Y < MinimumSize || scaledExtent.Z < MinimumSize) return null;
+        var scaled = new JVector[pointValues.Length];
+        for (var i = 0; i < pointValues.Length; i++) scaled[i] = (pointValues[i] * scale).ToJitter();
+        return new PointCloudShape(scaled);
+    }
+}
