@@ -25,6 +25,7 @@ public static class GameAssetsContent
         return template;
     }
 
+    /// <summary>The registry; the catalogue adds the build templates and the sprite set that labels with inline icons use.</summary>
     public static Template CreateTemplate(Sprite whiteBox, ResourceCatalogue? catalogue = null)
     {
         var brick = Brick();
@@ -37,6 +38,7 @@ public static class GameAssetsContent
             assets.brick = brick;
             assets.resourcePopup = resourcePopup;
             building?.Fill(assets);
+            StationTemplates.AddTo(assets, catalogue?.icons);
         });
     }
 
