@@ -8,9 +8,9 @@ public sealed partial class CompletionModel
         readonly CompletionModel model;
         readonly HashSet<int> unlocked;
         readonly HashSet<EnemyPlan> defeated = [];
-        readonly int[] spare = new int[Enum.GetValues<ResourceKind>().Length];
+        readonly int[] spare = new int[ResourceManager.KindCount];
         readonly List<string> shortfallList = [];
-        readonly int[] upcoming = new int[Enum.GetValues<ResourceKind>().Length];
+        readonly int[] upcoming = new int[ResourceManager.KindCount];
         const int lookahead = 3;
         int position;
 
@@ -92,7 +92,7 @@ public sealed partial class CompletionModel
         /// Gets <paramref name="amount"/> more units of a kind to <paramref name="near"/>: from what is left over,
         /// else from the nearest shown source, else by first opening the way to the nearest source within the depth limit.
         /// </summary>
-        void Acquire(ResourceKind kind, int amount, int near, int depthLimit, string forWhom)
+        void Acquire(ResourceManager.Resources kind, int amount, int near, int depthLimit, string forWhom)
         {
             var fromSpare = Math.Min(spare[(int)kind], amount);
             spare[(int)kind] -= fromSpare;
@@ -138,14 +138,14 @@ public sealed partial class CompletionModel
             }
         }
 
-        KindSource? Cheapest(ResourceKind kind, int near, Func<KindSource, bool> allowed) =>
+        KindSource? Cheapest(ResourceManager.Resources kind, int near, Func<KindSource, bool> allowed) =>
             model.sources.Of(kind)
                 .Where(s => allowed(s) && (s.enemy == null || !defeated.Contains(s.enemy)))
                 .OrderBy(s => model.PlanningCost(s.tile, near, site => unlocked.Contains(site.hexToUnlock)))
                 .FirstOrDefault();
 
         /// <summary>Units to fetch beyond the need for what comes next; one load at most from a shattering deposit.</summary>
-        int Extra(ResourceKind kind, int amount, KindSource source)
+        int Extra(ResourceManager.Resources kind, int amount, KindSource source)
         {
             var ahead = upcoming[(int)kind];
             upcoming[(int)kind] = 0;

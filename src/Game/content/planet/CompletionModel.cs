@@ -112,7 +112,7 @@ public sealed partial class CompletionModel
     }
 
     /// <summary>The tiles whose sources a player would use for a requirement: the best source and, for a station, what feeds it.</summary>
-    IEnumerable<int> SourceTiles(ResourceKind kind, int amount, int near, int depthLimit, HashSet<SitePlan> toPay)
+    IEnumerable<int> SourceTiles(ResourceManager.Resources kind, int amount, int near, int depthLimit, HashSet<SitePlan> toPay)
     {
         var candidates = sources.Of(kind).Where(s => plan.DepthOf(s.tile) <= depthLimit).ToList();
         if (candidates.Count == 0) yield break;

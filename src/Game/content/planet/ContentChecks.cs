@@ -21,7 +21,7 @@ public sealed record ContentSnapshot(
 public static class ContentChecks
 {
     public const string prefix = "Content error: ";
-    static readonly int kindCount = Enum.GetValues<ResourceKind>().Length;
+    static readonly int kindCount = ResourceManager.KindCount;
 
     public static List<string> Find(ContentSnapshot content)
     {
@@ -86,7 +86,7 @@ public static class ContentChecks
 
     static void CheckRequirements(string what, IReadOnlyList<PlanRequirement> requirements, List<string> errors)
     {
-        var seen = new HashSet<ResourceKind>();
+        var seen = new HashSet<ResourceManager.Resources>();
         foreach (var r in requirements)
         {
             if ((int)r.resource < 0 || (int)r.resource >= kindCount)

@@ -10,13 +10,13 @@ public static class DepositPlanner
     const float singleJitter = 0.15f;
 
     /// <summary>What the start region holds, so the first sites can be paid without leaving it.</summary>
-    static readonly (ResourceKind Kind, DepositStyle Style, int Count)[] startDeposits =
+    static readonly (ResourceManager.Resources Kind, DepositStyle Style, int Count)[] startDeposits =
     [
-        (ResourceKind.Wood, DepositStyle.Regrowing, 3),
-        (ResourceKind.Wood, DepositStyle.Regrowing, 2),
-        (ResourceKind.Rock, DepositStyle.Shattering, 1),
-        (ResourceKind.Mushroom, DepositStyle.Regrowing, 2),
-        (ResourceKind.Rock, DepositStyle.Shattering, 1),
+        (ResourceManager.Resources.Wood, DepositStyle.Regrowing, 3),
+        (ResourceManager.Resources.Wood, DepositStyle.Regrowing, 2),
+        (ResourceManager.Resources.Rock, DepositStyle.Shattering, 1),
+        (ResourceManager.Resources.Mushroom, DepositStyle.Regrowing, 2),
+        (ResourceManager.Resources.Rock, DepositStyle.Shattering, 1),
     ];
 
     public static List<DepositPlan> Place(PlanetGeometry geometry, int[] depths, HashSet<int> start, Func<int, bool> isFree, Random random)
@@ -25,7 +25,7 @@ public static class DepositPlanner
         var taken = new HashSet<int>();
         var deposits = new List<DepositPlan>();
         bool Open(int t) => isFree(t) && !taken.Contains(t) && !terrain.IsWater(t);
-        void Put(int tile, ResourceKind kind, DepositStyle style, int count)
+        void Put(int tile, ResourceManager.Resources kind, DepositStyle style, int count)
         {
             taken.Add(tile);
             deposits.AddRange(Cluster(kind, style, tile, count, random));
@@ -62,7 +62,7 @@ public static class DepositPlanner
     }
 
     /// <summary>One deposit near the tile's centre, or several evenly round it.</summary>
-    public static List<DepositPlan> Cluster(ResourceKind kind, DepositStyle style, int tile, int count, Random random) =>
+    public static List<DepositPlan> Cluster(ResourceManager.Resources kind, DepositStyle style, int tile, int count, Random random) =>
         [.. Offsets(count, random).Select(offset => new DepositPlan(kind, style, tile, offset))];
 
     static PlanTables.DepositKind Pick(IReadOnlyList<PlanTables.DepositKind> kinds, Random random)

@@ -3,13 +3,13 @@ namespace HexPlanet;
 public enum SourceType { Deposit, Merchant, Refinery, Enemy }
 
 /// <summary>One place a kind can be had. Stations name the kind they take; enemies give once.</summary>
-public sealed record KindSource(ResourceKind kind, SourceType type, int tile, DepositStyle style = DepositStyle.Regrowing,
+public sealed record KindSource(ResourceManager.Resources kind, SourceType type, int tile, DepositStyle style = DepositStyle.Regrowing,
     StationPlan? station = null, EnemyPlan? enemy = null);
 
 /// <summary>Where each kind comes from, and from which depth of the chain on it can be had.</summary>
 public sealed class KindSources
 {
-    static readonly int kindCount = Enum.GetValues<ResourceKind>().Length;
+    static readonly int kindCount = ResourceManager.KindCount;
 
     readonly List<KindSource>[] byKind;
     readonly int[] earliest;
@@ -39,24 +39,24 @@ public sealed class KindSources
                     Lower(s.resourceYouReceive, Math.Max(depths[s.tile], earliest[(int)s.resourceYouPay]));
     }
 
-    void Lower(ResourceKind kind, int depth) => earliest[(int)kind] = Math.Min(earliest[(int)kind], depth);
+    void Lower(ResourceManager.Resources kind, int depth) => earliest[(int)kind] = Math.Min(earliest[(int)kind], depth);
 
-    public IReadOnlyList<KindSource> Of(ResourceKind kind) => byKind[(int)kind];
+    public IReadOnlyList<KindSource> Of(ResourceManager.Resources kind) => byKind[(int)kind];
 
     /// <summary>The smallest depth of a tile from which the kind can be had; <see cref="int.MaxValue"/> when nothing gives it.</summary>
-    public int EarliestDepth(ResourceKind kind) => earliest[(int)kind];
+    public int EarliestDepth(ResourceManager.Resources kind) => earliest[(int)kind];
 
-    public bool IsObtainable(ResourceKind kind) => earliest[(int)kind] != int.MaxValue;
+    public bool IsObtainable(ResourceManager.Resources kind) => earliest[(int)kind] != int.MaxValue;
 
     /// <summary>True when only shattering deposits give the kind, so the carry limit caps one trip.</summary>
-    public bool IsCarryLimited(ResourceKind kind)
+    public bool IsCarryLimited(ResourceManager.Resources kind)
     {
         var list = byKind[(int)kind];
         return list.Count > 0 && list.All(s => s.type == SourceType.Deposit && s.style == DepositStyle.Shattering);
     }
 
     /// <summary>How much of a kind enemies give in all, or null when something else gives it without end.</summary>
-    public int? FiniteSupply(ResourceKind kind)
+    public int? FiniteSupply(ResourceManager.Resources kind)
     {
         var list = byKind[(int)kind];
         if (list.Count == 0 || list.Any(s => s.type != SourceType.Enemy)) return list.Count == 0 ? 0 : null;

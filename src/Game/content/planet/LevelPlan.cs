@@ -2,18 +2,11 @@ using System.Numerics;
 
 namespace HexPlanet;
 
-/// <summary>The sixteen resource kinds, numbered as the inventory numbers them.</summary>
-public enum ResourceKind
-{
-    Coin, Wood, Plank, Rock, Steel, Azurite, Cactus, Mushroom,
-    Amethyst, Diamond, Ruby, Sulphur, Uranium, SourceCore, Meat, Lava,
-}
-
 public enum DepositStyle { Regrowing, Shattering }
 
 public enum StationKind { Merchant, Refinery }
 
-public readonly record struct PlanRequirement(ResourceKind resource, int requiredAmount);
+public readonly record struct PlanRequirement(ResourceManager.Resources resource, int requiredAmount);
 
 /// <summary>A build site: it stands on <paramref name="carrierTile"/> and, once paid, shows the locked neighbour <paramref name="hexToUnlock"/>.</summary>
 public sealed record SitePlan(int hexagonID, int carrierTile, int hexToUnlock, int depth, IReadOnlyList<PlanRequirement> requirements)
@@ -25,13 +18,13 @@ public sealed record LandmarkPlan(int landmarkID, string name, int tile, int sta
 
 /// <summary>A merchant or refinery; <paramref name="refiningTime"/> matters to refineries only.</summary>
 public sealed record StationPlan(
-    string name, StationKind kind, int tile, ResourceKind resourceYouPay, ResourceKind resourceYouReceive,
+    string name, StationKind kind, int tile, ResourceManager.Resources resourceYouPay, ResourceManager.Resources resourceYouReceive,
     float ratio, int minimumAmountToReceive, float refiningTime);
 
 /// <summary>A deposit at <paramref name="offset"/> from its tile's centre, in the tile's own X and Y.</summary>
-public sealed record DepositPlan(ResourceKind kind, DepositStyle style, int tile, Vector2 offset);
+public sealed record DepositPlan(ResourceManager.Resources kind, DepositStyle style, int tile, Vector2 offset);
 
-public sealed record EnemyPlan(string name, int tile, ResourceKind resourceToDrop, int amountOfResourceToDrop);
+public sealed record EnemyPlan(string name, int tile, ResourceManager.Resources resourceToDrop, int amountOfResourceToDrop);
 
 /// <summary>Everything placed on the planet and what each build site and landmark asks for.</summary>
 public sealed class LevelPlan(

@@ -175,7 +175,7 @@ public static class LevelPlanner
     }
 
     /// <summary>How many sites beyond those already opened the nearest source of a kind takes, seen from a landmark's tile.</summary>
-    static int SitesToReach(Draft draft, KindSources sources, ResourceKind kind, int landmarkTile, HashSet<int> opened)
+    static int SitesToReach(Draft draft, KindSources sources, ResourceManager.Resources kind, int landmarkTile, HashSet<int> opened)
     {
         var way = new HashSet<int>(WayTo(draft, landmarkTile));
         way.UnionWith(opened);
@@ -188,7 +188,7 @@ public static class LevelPlanner
 
     const int quarryAfterSites = 2;
 
-    static void AddQuarry(Draft draft, KindSources sources, ResourceKind kind, int landmarkTile, HashSet<int> opened)
+    static void AddQuarry(Draft draft, KindSources sources, ResourceManager.Resources kind, int landmarkTile, HashSet<int> opened)
     {
         var design = PlanTables.deposits.SelectMany(b => b.kinds).Where(k => k.kind == kind).Cast<PlanTables.DepositKind?>().FirstOrDefault();
         if (design is not { } found || SitesToReach(draft, sources, kind, landmarkTile, opened) < quarryAfterSites) return;

@@ -13,7 +13,7 @@ public static class PlanProgression
     {
         var shown = new HashSet<int>(plan.startTiles);
         var open = plan.sites.OrderBy(s => s.depth).ThenBy(s => s.hexagonID).ToList();
-        var finiteUsed = new Dictionary<ResourceKind, int>();
+        var finiteUsed = new Dictionary<ResourceManager.Resources, int>();
         var progress = true;
         while (progress)
         {
@@ -36,9 +36,9 @@ public static class PlanProgression
         return new ProgressionResult(shown, open, unfinished);
     }
 
-    static HashSet<ResourceKind> Obtainable(LevelPlan plan, HashSet<int> shown)
+    static HashSet<ResourceManager.Resources> Obtainable(LevelPlan plan, HashSet<int> shown)
     {
-        var kinds = new HashSet<ResourceKind>();
+        var kinds = new HashSet<ResourceManager.Resources>();
         foreach (var d in plan.deposits)
             if (shown.Contains(d.tile)) kinds.Add(d.kind);
         foreach (var e in plan.enemies)
@@ -53,8 +53,8 @@ public static class PlanProgression
         return kinds;
     }
 
-    static bool Affordable(LevelPlan plan, HashSet<int> shown, HashSet<ResourceKind> kinds,
-        Dictionary<ResourceKind, int> finiteUsed, IReadOnlyList<PlanRequirement> requirements)
+    static bool Affordable(LevelPlan plan, HashSet<int> shown, HashSet<ResourceManager.Resources> kinds,
+        Dictionary<ResourceManager.Resources, int> finiteUsed, IReadOnlyList<PlanRequirement> requirements)
     {
         foreach (var r in requirements)
         {
@@ -65,14 +65,14 @@ public static class PlanProgression
     }
 
     /// <summary>What enemies on shown tiles have left to give of a kind nothing else gives; null when something else gives it.</summary>
-    static int? FiniteLeft(LevelPlan plan, HashSet<int> shown, Dictionary<ResourceKind, int> finiteUsed, ResourceKind kind)
+    static int? FiniteLeft(LevelPlan plan, HashSet<int> shown, Dictionary<ResourceManager.Resources, int> finiteUsed, ResourceManager.Resources kind)
     {
         if (plan.sources.FiniteSupply(kind) == null) return null;
         var dropped = plan.enemies.Where(e => e.resourceToDrop == kind && shown.Contains(e.tile)).Sum(e => e.amountOfResourceToDrop);
         return dropped - finiteUsed.GetValueOrDefault(kind);
     }
 
-    static void Spend(LevelPlan plan, Dictionary<ResourceKind, int> finiteUsed, IReadOnlyList<PlanRequirement> requirements)
+    static void Spend(LevelPlan plan, Dictionary<ResourceManager.Resources, int> finiteUsed, IReadOnlyList<PlanRequirement> requirements)
     {
         foreach (var r in requirements)
             if (plan.sources.FiniteSupply(r.resource) != null)

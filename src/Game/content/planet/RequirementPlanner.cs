@@ -39,7 +39,7 @@ public static class RequirementPlanner
         {
             var depth = depths[tile];
             var local = PlanTables.DepositsOf(geometry.terrain.BiomeOf(tile)).kinds.Select(k => k.kind).ToHashSet();
-            var open = Enum.GetValues<ResourceKind>()
+            var open = Enum.GetValues<ResourceManager.Resources>()
                 .Where(k => WithinReach(geometry, sources, depths, carriers, k, tile) && finite.Left(k, depth) >= minAmount)
                 .ToList();
             var requirements = new List<PlanRequirement>();
@@ -58,7 +58,7 @@ public static class RequirementPlanner
     /// A site asks for a kind that a station gives, or that a deposit or enemy gives not far from the site, on a
     /// tile nearer the start and at most a few sites off its own way: paying one site never means opening a long way elsewhere.
     /// </summary>
-    static bool WithinReach(PlanetGeometry geometry, KindSources sources, int[] depths, int[] carriers, ResourceKind kind, int tile)
+    static bool WithinReach(PlanetGeometry geometry, KindSources sources, int[] depths, int[] carriers, ResourceManager.Resources kind, int tile)
     {
         HashSet<int>? way = null;
         foreach (var s in sources.Of(kind))
@@ -85,12 +85,12 @@ public static class RequirementPlanner
     /// <summary>Kinds that only enemies give: each depth may use half of what the enemies nearer the start drop.</summary>
     sealed class FiniteKinds
     {
-        readonly Dictionary<ResourceKind, List<(int Depth, int Amount)>> drops = [];
-        readonly Dictionary<ResourceKind, int> used = [];
+        readonly Dictionary<ResourceManager.Resources, List<(int Depth, int Amount)>> drops = [];
+        readonly Dictionary<ResourceManager.Resources, int> used = [];
 
         public FiniteKinds(KindSources sources, int[] depths, IReadOnlyList<LandmarkPlan> landmarks)
         {
-            foreach (var kind in Enum.GetValues<ResourceKind>())
+            foreach (var kind in Enum.GetValues<ResourceManager.Resources>())
             {
                 if (sources.FiniteSupply(kind) is not > 0) continue;
                 drops[kind] = [.. sources.Of(kind).Select(s => (depths[s.tile], s.enemy!.amountOfResourceToDrop))];
@@ -98,20 +98,20 @@ public static class RequirementPlanner
             }
         }
 
-        public int Left(ResourceKind kind, int depth) =>
+        public int Left(ResourceManager.Resources kind, int depth) =>
             drops.TryGetValue(kind, out var list)
                 ? list.Where(d => d.Depth < depth).Sum(d => d.Amount) / 2 - used[kind]
                 : int.MaxValue;
 
-        public void Use(ResourceKind kind, int amount)
+        public void Use(ResourceManager.Resources kind, int amount)
         {
             if (used.ContainsKey(kind)) used[kind] += amount;
         }
     }
 
-    static List<ResourceKind> ChooseKinds(List<ResourceKind> open, HashSet<ResourceKind> local, int depth, Random random)
+    static List<ResourceManager.Resources> ChooseKinds(List<ResourceManager.Resources> open, HashSet<ResourceManager.Resources> local, int depth, Random random)
     {
-        var chosen = new List<ResourceKind>();
+        var chosen = new List<ResourceManager.Resources>();
         var mainTier = Enumerable.Range(0, TargetTier(depth) + 1).Reverse()
             .First(t => t == 0 || open.Any(k => PlanTables.Tier(k) == t));
         chosen.Add(Pick(open.Where(k => PlanTables.Tier(k) == mainTier), local, random));
@@ -128,7 +128,7 @@ public static class RequirementPlanner
         return chosen;
     }
 
-    static ResourceKind Pick(IEnumerable<ResourceKind> kinds, HashSet<ResourceKind> local, Random random)
+    static ResourceManager.Resources Pick(IEnumerable<ResourceManager.Resources> kinds, HashSet<ResourceManager.Resources> local, Random random)
     {
         var list = kinds.ToList();
         var total = list.Sum(k => local.Contains(k) ? localWeight : 1f);
@@ -141,7 +141,7 @@ public static class RequirementPlanner
         return list[^1];
     }
 
-    static int Amount(ResourceKind kind, int depth, KindSources sources, Random random)
+    static int Amount(ResourceManager.Resources kind, int depth, KindSources sources, Random random)
     {
         var (baseAmount, slope, cap) = amountByTier[PlanTables.Tier(kind)];
         if (sources.IsCarryLimited(kind)) cap = Math.Min(cap, carryLimit);

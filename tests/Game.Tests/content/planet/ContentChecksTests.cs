@@ -2,12 +2,12 @@ namespace HexPlanet.Game.Tests;
 
 public class ContentChecksTests
 {
-    static readonly PlanRequirement[] woodAndRock = [new(ResourceKind.Wood, 3), new(ResourceKind.Rock, 2)];
+    static readonly PlanRequirement[] woodAndRock = [new(ResourceManager.Resources.Wood, 3), new(ResourceManager.Resources.Rock, 2)];
 
     static ContentSnapshot Sound() => new(
         [new SiteEntry("Hexagon 1", 1, true, woodAndRock), new SiteEntry("Hexagon 2", 2, true, woodAndRock)],
         [1, 2],
-        [new LandmarkEntry("Windmill", 0, 4, [new(ResourceKind.Wood, 10), new(ResourceKind.Rock, 10)])],
+        [new LandmarkEntry("Windmill", 0, 4, [new(ResourceManager.Resources.Wood, 10), new(ResourceManager.Resources.Rock, 10)])],
         [0],
         [new StationEntry("Market", 2f, 4), new StationEntry("Sawmill", 0.5f, 1)]);
 
@@ -19,20 +19,20 @@ public class ContentChecksTests
             { "duplicate hexagon ID", sound with { sites = [.. sound.sites, new SiteEntry("Hexagon 9", 2, true, woodAndRock)] },
                 "build site \"Hexagon 9\" has hexagonID 2, already used by \"Hexagon 2\"" },
             { "site not listed", sound with { managerHexagonIDs = [1] }, "build site \"Hexagon 2\" (hexagonID 2) is not listed with the hexagon manager" },
-            { "duplicate landmark ID", sound with { landmarks = [.. sound.landmarks, new LandmarkEntry("Tower", 0, 4, [new(ResourceKind.Rock, 8)])], managerLandmarkIDs = [0] },
+            { "duplicate landmark ID", sound with { landmarks = [.. sound.landmarks, new LandmarkEntry("Tower", 0, 4, [new(ResourceManager.Resources.Rock, 8)])], managerLandmarkIDs = [0] },
                 "landmark \"Tower\" has landmarkID 0, already used by \"Windmill\"" },
             { "landmark not listed", sound with { managerLandmarkIDs = [] }, "landmark \"Windmill\" (landmarkID 0) is not listed with the landmark manager" },
-            { "fewer units than stages", sound with { landmarks = [new LandmarkEntry("Windmill", 0, 4, [new(ResourceKind.Wood, 3)])] },
+            { "fewer units than stages", sound with { landmarks = [new LandmarkEntry("Windmill", 0, 4, [new(ResourceManager.Resources.Wood, 3)])] },
                 "landmark \"Windmill\": requires 3 units in all, fewer than its 4 stages" },
-            { "remainder past the last stage", sound with { landmarks = [new LandmarkEntry("Windmill", 0, 4, [new(ResourceKind.Wood, 7)])] },
+            { "remainder past the last stage", sound with { landmarks = [new LandmarkEntry("Windmill", 0, 4, [new(ResourceManager.Resources.Wood, 7)])] },
                 "landmark \"Windmill\": requires 7 units in all, which does not split into 4 stages of 1" },
             { "no stages", sound with { landmarks = [new LandmarkEntry("Windmill", 0, 0, woodAndRock)] },
                 "landmark \"Windmill\": has 0 stages; it needs a base and at least one stage" },
             { "ratio of 0", sound with { stations = [new StationEntry("Market", 0f, 4)] }, "station \"Market\" has ratio 0; a ratio is above 0" },
             { "free trade", sound with { stations = [new StationEntry("Market", 2f, 1)] }, "station \"Market\" charges nothing for 1 units at ratio 2" },
-            { "kind named twice", sound with { sites = [new SiteEntry("Hexagon 1", 1, true, [new(ResourceKind.Wood, 3), new(ResourceKind.Wood, 2)])], managerHexagonIDs = [1] },
+            { "kind named twice", sound with { sites = [new SiteEntry("Hexagon 1", 1, true, [new(ResourceManager.Resources.Wood, 3), new(ResourceManager.Resources.Wood, 2)])], managerHexagonIDs = [1] },
                 "build site \"Hexagon 1\" names Wood more than once" },
-            { "amount of 0", sound with { sites = [new SiteEntry("Hexagon 1", 1, true, [new(ResourceKind.Rock, 0)])], managerHexagonIDs = [1] },
+            { "amount of 0", sound with { sites = [new SiteEntry("Hexagon 1", 1, true, [new(ResourceManager.Resources.Rock, 0)])], managerHexagonIDs = [1] },
                 "build site \"Hexagon 1\" requires 0 Rock; an amount is at least 1" },
         };
     }

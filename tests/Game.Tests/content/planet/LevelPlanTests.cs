@@ -172,7 +172,7 @@ public class LevelPlanTests
         var enemies = blueprint.plan.enemies;
 
         Assert.NotEmpty(enemies);
-        Assert.All(enemies, e => Assert.True(e.resourceToDrop is ResourceKind.Meat or ResourceKind.Coin));
+        Assert.All(enemies, e => Assert.True(e.resourceToDrop is ResourceManager.Resources.Meat or ResourceManager.Resources.Coin));
         Assert.All(enemies, e => Assert.True(e.amountOfResourceToDrop > 0));
         Assert.InRange(enemies.Select(e => blueprint.terrain.BiomeOf(e.tile)).Distinct().Count(), 2, 5);
         Assert.All(enemies, e => Assert.True(blueprint.plan.IsLocked(e.tile)));
