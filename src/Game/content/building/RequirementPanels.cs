@@ -13,8 +13,10 @@ static class RequirementPanels
     const float Spacing = 8f;
     const float Padding = 8f;
     const float LabelFontSize = 40f;
-    const float RowLift = 40f;
     static readonly Vector2 EntrySize = new(150f, 64f);
+
+    // The panel stands on its position, so it floats just above the marker; its row fills the whole panel,
+    // since a world canvas shows only what lies inside its own rectangle.
     static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     // Most sites ask for up to three kinds; a longer row runs on to the right.
@@ -34,15 +36,15 @@ static class RequirementPanels
         var canvas = root.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
-        root.AddComponent<RectElement>().size = RowSize;
+        var rect = root.AddComponent<RectElement>();
+        rect.size = RowSize;
+        rect.pivot = BottomCentre;
 
         var container = root.AddChild("Entries");
-        container.transform.localPosition = new Vector3(0f, RowLift, 0f);
         var layout = container.AddComponent<LayoutGroup>();
         layout.direction = LayoutDirection.Horizontal;
         layout.spacing = Spacing;
         layout.padding = Padding;
-        layout.pivot = BottomCentre;
         layout.size = RowSize;
         foreach (var asset in catalogue.assets) ResourceHud.AddEntry(container, asset, catalogue.icons, whiteBox, EntrySize, LabelFontSize, TextAlignment.Center);
     });

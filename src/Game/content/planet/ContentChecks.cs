@@ -8,11 +8,16 @@ public sealed record LandmarkEntry(string name, int landmarkID, int stageCount, 
 
 public sealed record StationEntry(string name, float ratio, int minimumAmountToReceive);
 
-/// <summary>What the checks look at: the scene's objects and the IDs each manager lists.</summary>
+/// <summary>
+/// What the checks look at: the scene's objects, the IDs each manager lists, and the kinds each requirement
+/// panel template has an entry for (null when the panels are not looked at).
+/// </summary>
 public sealed record ContentSnapshot(
     IReadOnlyList<SiteEntry> sites, IReadOnlyCollection<int> managerHexagonIDs,
     IReadOnlyList<LandmarkEntry> landmarks, IReadOnlyCollection<int> managerLandmarkIDs,
-    IReadOnlyList<StationEntry> stations);
+    IReadOnlyList<StationEntry> stations,
+    IReadOnlyCollection<ResourceManager.Resources>? sitePanelKinds = null,
+    IReadOnlyCollection<ResourceManager.Resources>? landmarkPanelKinds = null);
 
 /// <summary>
 /// Faults in the level's content that the behaviours would otherwise trip over silently, each as one plain line
@@ -44,18 +49,19 @@ public static class ContentChecks
 
     static void CheckSites(ContentSnapshot content, List<string> errors) => CheckBuilt(
         [.. content.sites.Select(s => new Built($"build site \"{s.name}\"", s.name, s.hexagonID, s.tileHidden, s.requirements))],
-        content.managerHexagonIDs, "hexagonID", "hexagon manager", errors);
+        content.managerHexagonIDs, "hexagonID", "hexagon manager", content.sitePanelKinds, errors);
 
     static void CheckLandmarks(ContentSnapshot content, List<string> errors)
     {
         CheckBuilt(
             [.. content.landmarks.Select(l => new Built($"landmark \"{l.name}\"", l.name, l.landmarkID, true, l.requirements))],
-            content.managerLandmarkIDs, "landmarkID", "landmark manager", errors);
+            content.managerLandmarkIDs, "landmarkID", "landmark manager", content.landmarkPanelKinds, errors);
         foreach (var landmark in content.landmarks)
             if (StageFault(landmark) is { } fault) errors.Add($"{prefix}landmark \"{landmark.name}\": {fault}");
     }
 
-    static void CheckBuilt(List<Built> entries, IReadOnlyCollection<int> managerIDs, string idName, string manager, List<string> errors)
+    static void CheckBuilt(List<Built> entries, IReadOnlyCollection<int> managerIDs, string idName, string manager,
+        IReadOnlyCollection<ResourceManager.Resources>? panelKinds, List<string> errors)
     {
         var listed = managerIDs.ToHashSet();
         var firstById = new Dictionary<int, string>();
@@ -66,7 +72,16 @@ public static class ContentChecks
             if (e.mustBeListed && !listed.Contains(e.id))
                 errors.Add($"{prefix}{e.what} ({idName} {e.id}) is not listed with the {manager}");
             CheckRequirements(e.what, e.requirements, errors);
+            if (panelKinds is not null) CheckPanel(e.what, e.requirements, panelKinds, errors);
         }
+    }
+
+    /// <summary>A kind without a panel entry is still paid, but the player never sees that it is asked for.</summary>
+    static void CheckPanel(string what, IReadOnlyList<PlanRequirement> requirements, IReadOnlyCollection<ResourceManager.Resources> panelKinds, List<string> errors)
+    {
+        foreach (var r in requirements)
+            if (!panelKinds.Contains(r.resource))
+                errors.Add($"{prefix}{what} requires {r.resource}, which its requirement panel has no entry for");
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public static class LevelPlanner
     /// <summary>Landmark spots this close to the best spread count as spread enough, leaving the seed some choice.</summary>
     const float spreadTolerance = 0.9f;
 
-    enum TileUse { Free, Spawn, Station, Enemy, Deposit, Landmark }
+    enum TileUse { Free, Spawn, Station, Enemy, Deposit, Landmark, Yard }
 
     sealed class Draft(PlanetGeometry geometry, HashSet<int> start, Random random)
     {
@@ -146,6 +146,8 @@ public static class LevelPlanner
     /// <summary>
     /// Near its target depth, where every kind of its recipe can already be had with the fewest further sites
     /// to open, and away from the others. A kind still far off gets a quarry beside the way to the landmark.
+    /// The landmark fills its tile, so its build marker stands on the tile its site is paid from: that yard
+    /// shows whenever the landmark does, and is kept clear of everything else.
     /// </summary>
     static void PlaceLandmarks(Draft draft, KindSources sources)
     {
@@ -154,10 +156,12 @@ public static class LevelPlanner
         {
             bool Ready(int t) => draft.IsFreeLand(t) && !draft.start.Contains(t)
                 && design.recipe.All(r => sources.EarliestDepth(r.resource) <= draft.depths[t]);
+            bool ClearYard(int t) => draft.carriers[t] >= 0 && draft.IsFreeLand(draft.carriers[t]);
             var candidates = Tiles(draft)
-                .Where(t => Ready(t) && design.biomes.Contains(draft.terrain.BiomeOf(t))
+                .Where(t => Ready(t) && ClearYard(t) && design.biomes.Contains(draft.terrain.BiomeOf(t))
                     && !draft.NextToUse(t, TileUse.Landmark) && !draft.NextToUse(t, TileUse.Station))
                 .ToList();
+            if (candidates.Count == 0) candidates = [.. Tiles(draft).Where(t => Ready(t) && ClearYard(t))];
             if (candidates.Count == 0) candidates = [.. Tiles(draft).Where(Ready)];
             var closest = candidates.Min(t => Math.Abs(draft.depths[t] - design.targetDepth));
             var near = candidates.Where(t => Math.Abs(draft.depths[t] - design.targetDepth) <= closest + 1).ToList();
@@ -168,6 +172,7 @@ public static class LevelPlanner
             var best = cheap.Where(t => Spread(draft, t) >= spread * spreadTolerance).ToList();
             var tile = best[draft.random.Next(best.Count)];
             draft.uses[tile] = TileUse.Landmark;
+            if (draft.uses[draft.carriers[tile]] == TileUse.Free) draft.uses[draft.carriers[tile]] = TileUse.Yard;
             draft.landmarks.Add(new LandmarkPlan(draft.landmarks.Count, design.name, tile, PlanTables.landmarkStages, design.recipe));
             opened.UnionWith(WayTo(draft, tile));
             foreach (var r in design.recipe) AddQuarry(draft, sources, r.resource, tile, opened);

@@ -32,6 +32,10 @@ public class ContentChecksTests
             { "free trade", sound with { stations = [new StationEntry("Market", 2f, 1)] }, "station \"Market\" charges nothing for 1 units at ratio 2" },
             { "kind named twice", sound with { sites = [new SiteEntry("Hexagon 1", 1, true, [new(ResourceManager.Resources.Wood, 3), new(ResourceManager.Resources.Wood, 2)])], managerHexagonIDs = [1] },
                 "build site \"Hexagon 1\" names Wood more than once" },
+            { "kind missing from the site panel", sound with { sites = [sound.sites[0]], managerHexagonIDs = [1], sitePanelKinds = [ResourceManager.Resources.Wood] },
+                "build site \"Hexagon 1\" requires Rock, which its requirement panel has no entry for" },
+            { "kind missing from the landmark panel", sound with { landmarkPanelKinds = [ResourceManager.Resources.Rock] },
+                "landmark \"Windmill\" requires Wood, which its requirement panel has no entry for" },
             { "amount of 0", sound with { sites = [new SiteEntry("Hexagon 1", 1, true, [new(ResourceManager.Resources.Rock, 0)])], managerHexagonIDs = [1] },
                 "build site \"Hexagon 1\" requires 0 Rock; an amount is at least 1" },
         };

@@ -1,0 +1,39 @@
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>The game as the program runs it: the level of the shipped seed, and its part of the run report.</summary>
+public sealed class HexPlanetContent : IGameContent, IRunReportSource
+{
+    public HexPlanetLevel? level { get; private set; }
+
+    public void Build(GameLoop loop, GameSettings settings)
+    {
+        level = HexPlanetLevel.Build(loop.scene);
+        Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
+    }
+
+    public void FillReport(RunReport report)
+    {
+        if (level is null) return;
+        if (ResourceManager.instance is { } inventory)
+        {
+            var held = new Dictionary<string, int>();
+            for (var kind = 0; kind < ResourceManager.KindCount; kind++)
+                if (inventory.GetResourceAmount(kind) != 0) held[inventory.GetResourceName(kind)] = inventory.GetResourceAmount(kind);
+            report.inventory = held;
+        }
+        if (BackpackManager.instance is { } backpack) report.carriedBricks = backpack.currentCapacity;
+        var unlocked = level.tiles.Count(t => SceneObject.IsLive(t) && t.activeSelf);
+        report.tiles = new RunReport.TileCounts(unlocked, level.tiles.Count - unlocked);
+        report.landmarks = [.. level.landmarks.Select(Progress)];
+    }
+
+    static RunReport.LandmarkProgress Progress(Landmark landmark)
+    {
+        var list = LandmarkManager.instance?.landmarkRequirements.GetValueOrDefault(landmark.landmarkID) ?? landmark.requiredResources;
+        var paid = list.Sum(r => r.spentAmount);
+        var required = list.Sum(r => r.requiredAmount);
+        return new RunReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount));
+    }
+}

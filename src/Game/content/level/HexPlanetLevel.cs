@@ -1,0 +1,54 @@
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>
+/// The whole game scene, built headless from one seed: the managers and HUD, the planet and its tiles, the
+/// chain of build sites, landmarks, stations, props, the joystick, the light and the controls hint.
+/// </summary>
+public sealed class HexPlanetLevel
+{
+    HexPlanetLevel(PlanetBlueprint blueprint) => this.blueprint = blueprint;
+
+    public PlanetBlueprint blueprint { get; }
+    public GameScene game { get; private set; } = null!;
+    public SceneObject planet { get; private set; } = null!;
+
+    /// <summary>Every tile's object, by tile ID.</summary>
+    public IReadOnlyList<SceneObject> tiles { get; private set; } = [];
+    public List<Hexagon> sites { get; private set; } = [];
+    public HexagonManager hexagonManager { get; private set; } = null!;
+    public List<Landmark> landmarks { get; private set; } = [];
+    public LandmarkManager landmarkManager { get; private set; } = null!;
+    public List<TradeStation> stations { get; private set; } = [];
+    public Joystick joystick { get; private set; } = null!;
+    public ControlsHint hint { get; private set; } = null!;
+
+    public static HexPlanetLevel Build(Scene scene, int seed = PlanetBlueprint.defaultSeed)
+    {
+        var level = new HexPlanetLevel(PlanetBlueprint.Create(new Random(seed)));
+        scene.Build(s => level.Populate(s, new Random(seed)));
+        return level;
+    }
+
+    void Populate(Scene scene, Random random)
+    {
+        game = GameScene.Add(scene);
+        tiles = PlanetBuilder.Build(scene, blueprint, out var planetObject);
+        planet = planetObject;
+        sites = SiteBuilder.Build(scene, blueprint, tiles, out var siteManager);
+        hexagonManager = siteManager;
+        landmarks = LandmarkPlacer.Build(scene, blueprint, tiles, out var landmarkList);
+        landmarkManager = landmarkList;
+        stations = StationPlacer.Build(scene, blueprint, tiles);
+        PropScatter.Build(blueprint, tiles, random);
+
+        var stick = scene.CreateObject("Joystick");
+        stick.tag = Joystick.Tag;
+        joystick = stick.AddComponent<Joystick>();
+        LevelLook.Apply(game);
+        SpawnView.Place(game.camera, blueprint);
+        hint = ControlsHint.Build(scene);
+        scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
+    }
+}
