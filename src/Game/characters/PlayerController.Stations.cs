@@ -5,20 +5,17 @@ namespace HexPlanet;
 /// <summary>Walking into a station's trigger opens its trade panel; walking out closes it, alive or not.</summary>
 public sealed partial class PlayerController
 {
-    public const string MerchantTag = "Merchant";
-    public const string RefineryTag = "Refinery";
-
     public override void OnTriggerEnter(Collider other)
     {
         var tag = other.tag;
-        if (tag == MerchantTag) other.GetComponent<Merchant>()?.ShowUI();
-        if (tag == RefineryTag) other.GetComponent<Refinery>()?.ShowUI();
+        if (tag == StationLayout.MerchantTag) other.GetComponent<Merchant>()?.ShowUI();
+        if (tag == StationLayout.RefineryTag) other.GetComponent<Refinery>()?.ShowUI();
     }
 
     public override void OnTriggerExit(Collider other)
     {
         var tag = other.tag;
-        if (tag == MerchantTag) other.GetComponent<Merchant>()?.HideUI();
-        if (tag == RefineryTag) other.GetComponent<Refinery>()?.HideUI();
+        if (tag == StationLayout.MerchantTag) other.GetComponent<Merchant>()?.HideUI();
+        if (tag == StationLayout.RefineryTag) other.GetComponent<Refinery>()?.HideUI();
     }
 }
