@@ -25,14 +25,7 @@ public class PlanetWalkTests
             tile.layer = TileLayer;
             tile.transform.position = up * SurfaceRadius;
             tile.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
-            var points = new Vector3[12];
-            for (var k = 0; k < 6; k++)
-            {
-                var a = MathF.PI / 3f * k;
-                points[k] = new Vector3(TileRadius * MathF.Cos(a), 0f, TileRadius * MathF.Sin(a));
-                points[k + 6] = new Vector3(TileRadius * MathF.Cos(a), -1f, TileRadius * MathF.Sin(a));
-            }
-            tile.AddComponent<ConvexCollider>().SetPoints(points);
+            tile.AddComponent<ConvexCollider>().SetPoints(ConvexCollider.RegularPrism(6, TileRadius, 1f));
         }
     }
 
