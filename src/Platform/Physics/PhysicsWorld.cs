@@ -3,9 +3,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace HexPlanet.Platform;
 
@@ -24,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     const int RelaxIterations = 4;
     const float PoseTolerance = 1e-6f;
     const float RotationTolerance = 1e-7f;
+    const int ExpectedEventsPerStep = 256;
 
     World? world;
     readonly List<Rigidbody> bodies = [];
@@ -31,7 +29,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider> rebuildQueue = [];
     readonly List<PhysicsLink> movedQueue = [];
     readonly List<Collider> triggers = [];
-    readonly List<PhysicsEvent> events = [];
+    readonly List<PhysicsEvent> events = new(ExpectedEventsPerStep);
     readonly uint[] layerMatrix = new uint[LayerMask.LayerCount];
     readonly ContactTracker contacts;
     readonly TriggerTracker triggerTracker;
