@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using HexPlanet.Platform;
 
@@ -26,33 +25,15 @@ public static class EconomyBench
         BackpackManager.instance.RefreshBackPack();
         loop.RunFrames(600);
 
-        Measure(loop, "idle", null);
+        FrameSampler.Measure(loop, "economy", "idle", Frames, null);
         var resources = ResourceManager.instance!;
         var kind = 0;
-        Measure(loop, "gain+pay", () =>
+        FrameSampler.Measure(loop, "economy", "gain+pay", Frames, () =>
         {
             kind = (kind + 1) % ResourceManager.KindCount;
             resources.AddResource(kind, 1, 0f);
             resources.RemoveResource(kind, 1, site);
             UIManager.instance!.SpawnPopUp(kind, 1, Vector3.Zero);
         });
-    }
-
-    static void Measure(GameLoop loop, string label, Action? eachFrame)
-    {
-        var times = new double[Frames];
-        long bytes = 0;
-        for (var i = 0; i < Frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            eachFrame?.Invoke();
-            loop.Tick(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
-        Console.WriteLine($"economy {label}: {Frames} frames, {loop.scene.liveObjectCount} objects; " +
-            $"ms p50 {times[Frames / 2]:F4} p99 {times[Frames * 99 / 100]:F4} max {times[^1]:F4}; bytes/frame {(double)bytes / Frames:F2}");
     }
 }

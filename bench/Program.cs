@@ -10,6 +10,7 @@ public static class Program
             ["economy"] = EconomyBench.Run,
             ["save"] = SaveBench.Run,
             ["savekill"] = SaveKillTest.Run,
+            ["mining"] = MiningBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
