@@ -11,6 +11,7 @@ public static class Program
             ["save"] = SaveBench.Run,
             ["savekill"] = SaveKillTest.Run,
             ["mining"] = MiningBench.Run,
+            ["physics"] = PhysicsBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
