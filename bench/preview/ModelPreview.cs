@@ -4,8 +4,9 @@ using HexPlanet.Platform;
 namespace HexPlanet.Bench;
 
 /// <summary>
-/// `preview-models OUTDIR [NAME-FILTER]`: draws every model of the library into one contact sheet per group (front and
-/// back views), each on a tile-sized hexagon, to look at the art without a window.
+/// `preview-models OUTDIR [NAME-FILTER]`: draws every model of the library into one contact sheet per group (front,
+/// back and game-camera views), each on a tile-sized hexagon, and a diorama of them standing together, to look at
+/// the art without a window.
 /// </summary>
 static class ModelPreview
 {
@@ -29,9 +30,16 @@ static class ModelPreview
             list.Add(entry.model);
         }
         var meshes = groups.Values.SelectMany(g => g).SelectMany(m => m.parts).Select(p => p.mesh).Distinct().ToList();
+        if (meshes.Count == 0)
+        {
+            Console.Error.WriteLine($"no model's name holds '{filter}'");
+            return;
+        }
         var largest = meshes.MaxBy(m => m.vertexCount)!;
         Console.WriteLine($"{groups.Values.Sum(g => g.Count)} models, {meshes.Count} distinct meshes, {meshes.Sum(m => m.vertexCount)} vertices, "
             + $"{meshes.Sum(m => m.triangleCount)} triangles; largest mesh '{largest.name}' has {largest.vertexCount} vertices");
+        PreviewDiorama.Draw(Path.Combine(outDir, "diorama-front.png"), 30f, 35f);
+        PreviewDiorama.Draw(Path.Combine(outDir, "diorama-game.png"), 200f, 60f);
         foreach (var (group, models) in groups)
         {
             // The last view is the game's: from behind and high above, as the follow camera sees things.
@@ -67,12 +75,7 @@ static class ModelPreview
             if (!small) raster.Draw(tile, Matrix4x4.Identity, 0f, center, scale);
             var (low, high) = models[i].Bounds();
             var shift = small ? -(low + high) / 2f : Vector3.Zero;
-            foreach (var pass in new[] { false, true })
-                foreach (var part in models[i].parts)
-                {
-                    var pose = Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.offset + shift);
-                    raster.Draw(part.mesh, pose, part.emission, center, scale, pass);
-                }
+            raster.Draw(models[i], shift, center, scale);
         }
         raster.Save(path);
     }

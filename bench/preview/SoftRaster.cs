@@ -74,6 +74,17 @@ sealed class SoftRaster
         }
     }
 
+    /// <summary>Draws every part of a model standing at <paramref name="at"/>, see-through parts last.</summary>
+    public void Draw(MeshModel model, Vector3 at, Vector2 center, float pixelsPerUnit)
+    {
+        foreach (var blendOnly in (bool[])[false, true])
+            foreach (var part in model.parts)
+            {
+                var pose = Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.offset + at);
+                Draw(part.mesh, pose, part.emission, center, pixelsPerUnit, blendOnly);
+            }
+    }
+
     void Fill(Vector3 a, Vector3 b, Vector3 c, Vector3 shade, float alpha)
     {
         var area = Edge(a, b, c);

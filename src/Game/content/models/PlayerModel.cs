@@ -11,7 +11,6 @@ namespace HexPlanet;
 public static class PlayerModel
 {
     public const float HipHeight = 0.32f;
-    public const float Height = 1.2f;
 
     public static readonly Vector3 HipJoint = new(0f, HipHeight, 0f);
     public static readonly Vector3 NeckJoint = new(0f, 0.4f, 0f);

@@ -137,6 +137,20 @@ public class ModelLibraryTests
     }
 
     [Fact]
+    public void MovingParts_AreSeparateNamedParts()
+    {
+        Assert.NotNull(WindmillModel.Stages()[^1].Part("sails").mesh);
+        Assert.DoesNotContain(WindmillModel.Stages()[^2].parts, p => p.name == "sails");
+        foreach (var marker in (MeshModel[])[MarkerModels.HexMarker(), MarkerModels.LandmarkMarker()])
+            Assert.NotSame(marker.Part("pad").mesh, marker.Part("arrow").mesh);
+        var refinery = RefineryModel.Build();
+        var moving = new[] { refinery.wheel.mesh, refinery.piston.mesh, refinery.door.mesh };
+        Assert.Equal(3, moving.Distinct().Count());
+        Assert.DoesNotContain(refinery.body.parts, p => moving.Contains(p.mesh));
+        Assert.True(refinery.door.emission > 0f, "the furnace door does not glow");
+    }
+
+    [Fact]
     public void Factories_BuildOnceAndShareTheirMeshes()
     {
         var first = ModelCatalogue.All().ToList();
