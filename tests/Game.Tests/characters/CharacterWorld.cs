@@ -32,7 +32,7 @@ sealed class CharacterWorld : IDisposable
     /// planet), <paramref name="extra"/> adds to the same build and <paramref name="before"/> runs before the first frame.
     /// </summary>
     public static CharacterWorld Create(Action<Scene>? extra = null, Vector3? playerFeet = null, Action<PlayerController>? before = null,
-        (ResourceManager.Resources Kind, int Amount)[]? amounts = null)
+        (ResourceManager.Resources Kind, int Amount)[]? amounts = null, ResourceCatalogue? catalogue = null)
     {
         var loop = new GameLoop();
         GameScene game = null!;
@@ -40,7 +40,7 @@ sealed class CharacterWorld : IDisposable
         PlayerController player = null!;
         loop.scene.Build(s =>
         {
-            game = GameScene.Add(s);
+            game = GameScene.Add(s, catalogue);
             foreach (var (kind, amount) in amounts ?? []) game.resourceManager.resourceAmounts[(int)kind] = amount;
             Planet(s);
             var stick = s.CreateObject("Joystick");
@@ -75,6 +75,22 @@ sealed class CharacterWorld : IDisposable
 
     public static EnemyController Enemy(Scene s, Vector3 feet, ResourceManager.Resources drop = ResourceManager.Resources.Wood, int amount = 0) =>
         EnemyContent.Create(s, feet, feet, Palette.Forest, drop, amount);
+
+    /// <summary>A regrowing deposit standing on the surface, its position <paramref name="ahead"/> along +z and <paramref name="side"/> along x.</summary>
+    public static Mineable Deposit(Scene s, ResourceCatalogue catalogue, float ahead, float side = 0f, RegrowingKind kind = RegrowingKind.RoundTree)
+    {
+        var at = OnSurface(ahead, side);
+        return DepositBuilder.AddRegrowing(s, catalogue, kind, at, VectorMath.FromToRotation(Vector3.UnitY, at));
+    }
+
+    public static MineableDestructive Boulder(Scene s, ResourceCatalogue catalogue, float ahead, ResourceManager.Resources kind)
+    {
+        var at = OnSurface(ahead, 0f);
+        return DepositBuilder.AddShattering(s, catalogue, kind, at, VectorMath.FromToRotation(Vector3.UnitY, at))!;
+    }
+
+    static Vector3 OnSurface(float ahead, float side) =>
+        new(side, MathF.Sqrt(Radius * Radius - ahead * ahead - side * side), ahead);
 
     public void Stick(float h, float v) => joystick.SetVirtualInput(new Vector2(h, v));
 

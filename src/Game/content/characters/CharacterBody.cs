@@ -11,8 +11,6 @@ public static class CharacterBody
 {
     /// <summary>The root stands this far above the feet, along its up axis.</summary>
     public const float RootHeight = 1f;
-    /// <summary>The attack animation at speed 1, as the character base paces it.</summary>
-    public const float AttackSeconds = 0.5f;
     public const string IdleState = "Idle";
 
     /// <summary>A root standing on <paramref name="feet"/> with its up along <paramref name="up"/>.</summary>
@@ -33,7 +31,7 @@ public static class CharacterBody
         return root;
     }
 
-    /// <summary>The model at the feet (child 0), with an animator that knows the characters' states.</summary>
+    /// <summary>The model at the feet (child 0), with an animator resting in its idle state; the character base adds the attack.</summary>
     public static SceneObject Model(SceneObject root, string name)
     {
         var model = root.AddChild(name);
@@ -41,7 +39,6 @@ public static class CharacterBody
         var animator = model.AddComponent<Animator>();
         animator.defaultState = IdleState;
         animator.DefineState(IdleState, 1f);
-        animator.DefineState(CharacterController.AttackState, AttackSeconds, loop: false, speedParameter: CharacterController.AttackSpeedParameter);
         return model;
     }
 
