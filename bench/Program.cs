@@ -9,6 +9,7 @@ public static class Program
             ["frame"] = FrameBench.Run,
             ["economy"] = EconomyBench.Run,
             ["stations"] = StationsBench.Run,
+            ["physics"] = PhysicsBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
