@@ -13,6 +13,7 @@ public static class Program
             ["building"] = BuildingBench.Run,
             ["physics"] = PhysicsBench.Run,
             ["stations"] = StationsBench.Run,
+            ["mining"] = MiningBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {

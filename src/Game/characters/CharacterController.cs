@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using HexPlanet.Platform;
 
@@ -18,14 +19,17 @@ public abstract class CharacterController : Behaviour
     public const string RunParameter = "Run";
     public const string SwimParameter = "Swim";
     public const string AttackState = "Attack";
+    public const string DamageLogText = " took ";
+    public const string DamageLogSuffix = " of damage";
 
-    /// <summary>The attack animation at speed 1 lasts half a second.</summary>
-    const float AttackAnimationLength = 0.5f;
+    /// <summary>The attack animation at speed 1 lasts half a second, so "AttackSpeed" stretches it over the cooldown.</summary>
+    public const float AttackAnimationLength = 0.5f;
     const float HalfAttackLead = 0.05f;
     const float GentleSlopeDot = 0.7f;
     const float ClimbForwardSpeed = 8f;
     const float ClimbUpSpeed = 14f;
     const float GroundedRayLength = 0.001f;
+    const float MoveSmoothTime = 0.1f;
 
     public float runSpeed = 4f;
     public float attackDelay = 0.5f;
@@ -42,20 +46,24 @@ public abstract class CharacterController : Behaviour
     public bool alive = true;
     public float _health;
     public float distToGround;
-    protected Vector3 firstPos;
-    protected Wait waitHalfAttack = null!;
-    protected readonly Wait waitASecond = new(1f);
-    protected float attackDelayCounter;
-    protected bool canAttack;
-    protected Vector3 movement;
-    protected Vector3 moveAmount;
-    protected Vector3 smoothMoveVelocity;
-    protected Transform body = null!;
-    protected Animator animator = null!;
-    protected bool onWater;
-    protected GravityAttractor planet = null!;
-    protected bool isMoving;
+    public HealthBar? healthBar;
+    protected internal Vector3 firstPos;
+    protected internal Wait waitHalfAttack = null!;
+    protected internal readonly Wait waitASecond = new(1f);
+    protected internal float attackDelayCounter;
+    protected internal bool canAttack;
+    protected internal Vector3 movement;
+    protected internal Vector3 moveAmount;
+    protected internal Vector3 smoothMoveVelocity;
+    protected internal Transform body = null!;
+    protected internal Animator animator = null!;
+    protected internal bool onWater;
+    protected internal GravityAttractor planet = null!;
+    protected internal bool isMoving;
     bool firstClimbCollision;
+
+    /// <summary>Results of the latest proximity search; a swing lands only on a collider still among them.</summary>
+    protected internal readonly List<Collider> hitColliders = [];
 
     /// <summary>Decides <see cref="movement"/> and <see cref="moveAmount"/>. Every frame.</summary>
     protected abstract void DetectInput();
@@ -89,6 +97,8 @@ public abstract class CharacterController : Behaviour
         rb = ownBody;
         body = model!.transform;
         animator = modelAnimator;
+        // A model that does not define its attack gets the half-second one, played once at "AttackSpeed".
+        if (!animator.HasState(AttackState)) animator.DefineState(AttackState, AttackAnimationLength, loop: false, speedParameter: AttackSpeedParameter);
         animator.SetFloat(RunSpeedParameter, runAnimationSpeed);
         if (attackDelay > 0f) animator.SetFloat(AttackSpeedParameter, AttackAnimationLength / attackDelay);
         else Log.Warning($"{GetType().Name} on '{name}' has attackDelay {attackDelay}; it must be greater than 0");
@@ -153,6 +163,41 @@ public abstract class CharacterController : Behaviour
         var step = Time.fixedDeltaTime;
         transform.position += body.forward * ClimbForwardSpeed * step;
         transform.position += body.up * ClimbUpSpeed * step;
+    }
+
+    /// <summary>Fills <see cref="hitColliders"/> with what lies on <see cref="proximityCheckLayer"/> within <see cref="attackRadius"/>.</summary>
+    protected void SearchProximity() => Physics.OverlapSphere(transform.position, attackRadius, proximityCheckLayer, hitColliders);
+
+    /// <summary>
+    /// The swings' facing test: the model's forward against the target's position vector itself, measured from
+    /// the world origin (the planet's centre), so only targets more than <paramref name="threshold"/> ahead pass.
+    /// </summary>
+    protected bool Faces(Collider target, float threshold) => Vector3.Dot(body.forward, target.transform.position) > threshold;
+
+    /// <summary>Where a swing lands: the target is still among the latest search results and still in front.</summary>
+    protected bool StillInReach(Collider target, float threshold) =>
+        SceneObject.IsLive(target) && hitColliders.Contains(target) && Faces(target, threshold);
+
+    /// <summary>Turns the model towards a direction of travel given in world axes, world y as the up hint.</summary>
+    protected void FaceTravel(Vector3 worldDirection) => body.rotation = VectorMath.LookRotation(worldDirection, Vector3.UnitY);
+
+    /// <summary>Tilts the model so its up axis points away from the planet's centre, keeping its heading.</summary>
+    protected void StandModelUpright()
+    {
+        var radial = VectorMath.Normalized(body.position - planet.transform.position);
+        body.rotation = VectorMath.FromToRotation(body.up, radial) * body.rotation;
+    }
+
+    /// <summary>The smoothing of <see cref="moveAmount"/> towards a velocity, shared by every character.</summary>
+    protected void SmoothMoveTowards(Vector3 velocity) =>
+        moveAmount = Smoothing.SmoothDamp(moveAmount, velocity, ref smoothMoveVelocity, MoveSmoothTime, Time.deltaTime);
+
+    /// <summary>The start of every hit taken: the log line, the health lost and the linked bar refreshed.</summary>
+    protected void LoseHealth(float damage)
+    {
+        Log.Info(name + DamageLogText + damage.ToString(CultureInfo.InvariantCulture) + DamageLogSuffix);
+        _health -= damage;
+        if (SceneObject.IsLive(healthBar)) healthBar!.UpdateHealth();
     }
 
     /// <summary>Whether the model stands directly on a tile: a 0.001-unit ray down from it hits one.</summary>

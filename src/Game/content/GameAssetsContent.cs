@@ -38,6 +38,7 @@ public static class GameAssetsContent
             assets.resourcePopup = resourcePopup;
             building?.Fill(assets);
             StationTemplates.AddTo(assets, catalogue?.icons);
+            CharacterAssets.AddTo(assets);
         });
     }
 

@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>The player's swings at deposits and enemies in reach and in front, the hits it takes, its death and respawn.</summary>
+public sealed partial class PlayerController
+{
+    public const string MineableTag = "Mineable";
+    public const string MineableDestructiveTag = "MineableDestructive";
+    public const string EnemyTag = "Enemy";
+    const float KnockBackSpeed = 12f;
+    const float PopUpHeight = 3f;
+    const int UnitsPerHit = 1;
+
+    protected override void CheckProximity()
+    {
+        if (!alive) return;
+        SearchProximity();
+        for (var i = 0; i < hitColliders.Count; i++)
+        {
+            var found = hitColliders[i];
+            // Every target that qualifies in this frame gets its own swing: canAttack stays set for the whole frame.
+            if (!canAttack || !Faces(found, attackAngle)) continue;
+            switch (found.tag)
+            {
+                case MineableTag:
+                    if (found.GetComponent<Mineable>() is { } mineable && mineable.CheckCondition()) StartTask(Mine(found, mineable));
+                    break;
+                case MineableDestructiveTag:
+                    if (found.GetComponent<MineableDestructive>() is { } deposit && deposit.CheckCondition())
+                        StartTask(MineDestructive(found, deposit));
+                    break;
+                case EnemyTag:
+                    if (found.GetComponent<CharacterController>() is { } enemy) StartTask(Attack(found, enemy, damage));
+                    break;
+            }
+        }
+    }
+
+    IEnumerator Mine(Collider found, Mineable mineable)
+    {
+        var resource = mineable.mineableResource;
+        animator.Play(AttackState);
+        attackDelayCounter = attackDelay;
+        yield return waitHalfAttack;
+        if (StillInReach(found, attackAngle))
+        {
+            mineable.ReduceCondition();
+            if (resource is not null)
+            {
+                ResourceManager.instance!.AddResource(resource.ID, UnitsPerHit, 0f);
+                var deposit = mineable.transform;
+                UIManager.instance!.SpawnPopUp(resource.ID, UnitsPerHit, deposit.position + deposit.up * PopUpHeight);
+            }
+        }
+        yield return waitHalfAttack;
+    }
+
+    IEnumerator MineDestructive(Collider found, MineableDestructive deposit)
+    {
+        attackDelayCounter = attackDelay;
+        if (BackpackManager.instance!.CapacityLeft() <= 0) yield break;
+        animator.Play(AttackState);
+        yield return waitHalfAttack;
+        if (StillInReach(found, attackAngle)) deposit.ReduceCondition();
+        yield return waitHalfAttack;
+    }
+
+    IEnumerator Attack(Collider found, CharacterController cController, float damage)
+    {
+        animator.Play(AttackState);
+        attackDelayCounter = attackDelay;
+        yield return waitHalfAttack;
+        if (StillInReach(found, attackAngle))
+        {
+            cController.TakeDamage(damage);
+            var away = VectorMath.Normalized(cController.transform.position - body.position);
+            cController.rb?.AddForce(away * KnockBackSpeed, ForceMode.VelocityChange);
+        }
+        yield return waitHalfAttack;
+    }
+
+    public override void TakeDamage(float damage)
+    {
+        LoseHealth(damage);
+        // A hit that lands while the death sequence runs must not start a second one.
+        if (_health <= 0f && alive) StartTask(Die());
+    }
+
+    IEnumerator Die()
+    {
+        canMove = false;
+        alive = false;
+        body.sceneObject.SetActive(false);
+        DeathEffects.Spawn(this, transform.position);
+        yield return waitASecond;
+        yield return waitASecond;
+        transform.position = firstPos;
+        canMove = true;
+        alive = true;
+        _health = maxHealth;
+        body.sceneObject.SetActive(true);
+    }
+}

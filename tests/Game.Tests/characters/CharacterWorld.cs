@@ -1,0 +1,100 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet.Game.Tests.characters;
+
+/// <summary>
+/// The game scene's base, a planet of radius <see cref="Radius"/> centred on the origin, the joystick and the
+/// player standing on top (its model facing +z), built by the game's own builders and started.
+/// </summary>
+sealed class CharacterWorld : IDisposable
+{
+    public const float Radius = 10f;
+    public const float Frame = 1f / 60f;
+
+    CharacterWorld(GameLoop loop, GameScene game, Joystick joystick, PlayerController player)
+    {
+        this.loop = loop;
+        this.game = game;
+        this.joystick = joystick;
+        this.player = player;
+    }
+
+    public GameLoop loop { get; }
+    public GameScene game { get; }
+    public Joystick joystick { get; }
+    public PlayerController player { get; }
+    public Scene scene => loop.scene;
+    public ResourceManager resources => ResourceManager.instance!;
+
+    /// <summary>
+    /// Builds and starts the world; <paramref name="playerFeet"/> places the player (default: the top of the
+    /// planet), <paramref name="extra"/> adds to the same build and <paramref name="before"/> runs before the first frame.
+    /// </summary>
+    public static CharacterWorld Create(Action<Scene>? extra = null, Vector3? playerFeet = null, Action<PlayerController>? before = null,
+        (ResourceManager.Resources Kind, int Amount)[]? amounts = null, ResourceCatalogue? catalogue = null)
+    {
+        var loop = new GameLoop();
+        GameScene game = null!;
+        Joystick joystick = null!;
+        PlayerController player = null!;
+        loop.scene.Build(s =>
+        {
+            game = GameScene.Add(s, catalogue);
+            foreach (var (kind, amount) in amounts ?? []) game.resourceManager.resourceAmounts[(int)kind] = amount;
+            Planet(s);
+            var stick = s.CreateObject("Joystick");
+            stick.tag = PlayerController.JoystickTag;
+            joystick = stick.AddComponent<Joystick>();
+            var feet = playerFeet ?? new Vector3(0f, Radius, 0f);
+            player = PlayerContent.Create(s, feet, feet);
+            extra?.Invoke(s);
+        });
+        before?.Invoke(player);
+        var world = new CharacterWorld(loop, game, joystick, player);
+        loop.Tick(Frame);
+        return world;
+    }
+
+    static void Planet(Scene s)
+    {
+        var planet = s.CreateObject("Planet");
+        planet.tag = CharacterController.PlanetTag;
+        planet.layer = Layers.Tiles;
+        planet.AddComponent<SphereCollider>().radius = Radius;
+        planet.AddComponent<GravityAttractor>();
+    }
+
+    /// <summary>Feet on the surface whose root (one unit up) lies at <paramref name="ahead"/> along +z from the top.</summary>
+    public static Vector3 FeetWithRootAhead(float ahead)
+    {
+        var rootRadius = Radius + CharacterBody.RootHeight;
+        var root = new Vector3(0f, MathF.Sqrt(rootRadius * rootRadius - ahead * ahead), ahead);
+        return root * (Radius / rootRadius);
+    }
+
+    public static EnemyController Enemy(Scene s, Vector3 feet, ResourceManager.Resources drop = ResourceManager.Resources.Wood, int amount = 0) =>
+        EnemyContent.Create(s, feet, feet, Palette.Forest, drop, amount);
+
+    /// <summary>A regrowing deposit standing on the surface, its position <paramref name="ahead"/> along +z and <paramref name="side"/> along x.</summary>
+    public static Mineable Deposit(Scene s, ResourceCatalogue catalogue, float ahead, float side = 0f, RegrowingKind kind = RegrowingKind.RoundTree)
+    {
+        var at = OnSurface(ahead, side);
+        return DepositBuilder.AddRegrowing(s, catalogue, kind, at, VectorMath.FromToRotation(Vector3.UnitY, at));
+    }
+
+    public static MineableDestructive Boulder(Scene s, ResourceCatalogue catalogue, float ahead, ResourceManager.Resources kind)
+    {
+        var at = OnSurface(ahead, 0f);
+        return DepositBuilder.AddShattering(s, catalogue, kind, at, VectorMath.FromToRotation(Vector3.UnitY, at))!;
+    }
+
+    static Vector3 OnSurface(float ahead, float side) =>
+        new(side, MathF.Sqrt(Radius * Radius - ahead * ahead - side * side), ahead);
+
+    public void Stick(float h, float v) => joystick.SetVirtualInput(new Vector2(h, v));
+
+    public void Release() => joystick.ClearVirtualInput();
+
+    public void Dispose() => loop.Dispose();
+}
