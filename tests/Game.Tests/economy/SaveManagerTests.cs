@@ -37,19 +37,22 @@ public class SaveManagerTests
         using (var world = Play(store))
         {
             for (var i = 0; i < 3; i++) Pay(Wood);
+            for (var i = 0; i < 2; i++) TestPayer.Pay(Tower, Tower.requiredResources[0]);
             world.loop.Quit();
         }
 
         using var again = file.Open();
         using var restarted = Play(again);
 
-        Assert.Equal(7, Amount(Wood));
+        Assert.Equal((7, 8), (Amount(Wood), Amount(Rock)));
         Assert.Equal(3, Site.requiredResources[0].spentAmount);
         Assert.Equal("3<size=50%>/5</size><sprite name=\"Wood\">", LabelOf(Site.UIResources, Wood));
         Assert.Equal("7<sprite name=\"Wood\">", UIResources.instance!.Resources[(int)Wood].text);
         Assert.Equal(7, BackpackManager.instance!.brickLists[(int)Wood].Count);
-        Assert.Equal(17, BackpackManager.instance.currentCapacity);
+        Assert.Equal(15, BackpackManager.instance.currentCapacity);
         Assert.False(Site.hexToUnlock!.activeSelf);
+        Assert.Equal((2, 2), (Tower.spentSum, Tower.conditionLevel));
+        Assert.Equal("2<size=50%>/4</size><sprite name=\"Rock\">", LabelOf(Tower.UIResources, Rock));
     }
 
     [Fact]
