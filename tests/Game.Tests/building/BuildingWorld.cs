@@ -12,12 +12,16 @@ sealed class RecordingHaptics : IHaptics
     public void Play(HapticPattern pattern) => played.Add(pattern);
 }
 
-/// <summary>Keeps every progression event as "status name".</summary>
+/// <summary>Keeps every progression event as "status name", and logs it so tests can see what came before and after.</summary>
 sealed class RecordingProgression : IProgressionAnalytics
 {
     public readonly List<string> events = [];
 
-    public void ReportProgression(ProgressionStatus status, string name) => events.Add($"{status} {name}");
+    public void ReportProgression(ProgressionStatus status, string name)
+    {
+        events.Add($"{status} {name}");
+        Log.Info($"progression {status} {name}");
+    }
 }
 
 /// <summary>Pays like the player's build action: one unit into every open requirement it owns a unit of.</summary>

@@ -185,7 +185,9 @@ public class LandmarkTests
         for (var i = 0; i < 4; i++) TestPayer.BuildLandmark(second);
 
         Assert.Equal(["Complete Finished Landmark: Tower", "Complete Finished Landmark: Temple"], world.progression.events);
-        Assert.Single(log.Texts, Landmark.AllFinishedLine);
+        var lines = log.Texts.ToList();
+        Assert.Single(lines, Landmark.AllFinishedLine);
+        Assert.Equal("progression Complete Finished Landmark: Temple", lines[lines.IndexOf(Landmark.AllFinishedLine) - 1]);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ static class RequirementPanels
     const float Spacing = 8f;
     const float Padding = 8f;
     const float LabelFontSize = 40f;
-    const float RowLift = 150f;
+    const float RowLift = 40f;
     static readonly Vector2 EntrySize = new(150f, 64f);
     static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
