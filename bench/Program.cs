@@ -14,6 +14,7 @@ public static class Program
             ["savekill-game"] = SaveKillGame.Run,
             ["building"] = BuildingBench.Run,
             ["stations"] = StationsBench.Run,
+            ["physics"] = PhysicsBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
