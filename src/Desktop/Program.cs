@@ -58,7 +58,7 @@ public static class Program
         content.Build(loop, settings);
 
         var limits = new RunLimits(options, signals);
-        var stats = new RunStats(started, options.frames);
+        var stats = new RunStats(started, options);
         var ok = true;
         if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
         else ok = WindowHost.Run(loop, options, limits, stats);
