@@ -7,6 +7,7 @@ public static class Program
         var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
         {
             ["frame"] = FrameBench.Run,
+            ["ui"] = UiBench.Run,
         };
         var chosen = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in chosen)
