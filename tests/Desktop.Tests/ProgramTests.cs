@@ -62,12 +62,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Single(result.error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
-    [Fact]
-    public void NoDisplay_WithoutHeadless_SaysSoAndExitsWith3()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void NoReachableDisplay_WithoutHeadless_SaysSoAndExitsWith3(string? display)
     {
-        var result = ProgramRunner.Run(needsWindow: false, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--frames", "1");
+        var result = ProgramRunner.Run(needsWindow: false, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "1");
 
         Assert.Equal(3, result.exitCode);
-        Assert.Contains("no display", result.error);
+        Assert.StartsWith("hexplanet: ", result.error);
+        Assert.Contains("--headless", result.error);
     }
 }
