@@ -60,11 +60,17 @@ public static class Program
         var limits = new RunLimits(options, signals);
         var stats = new RunStats(started, options);
         var ok = true;
-        if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
-        else ok = WindowHost.Run(loop, options, limits, stats);
-
-        loop.Quit();
-        if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+        try
+        {
+            if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
+            else ok = WindowHost.Run(loop, options, limits, stats);
+        }
+        finally
+        {
+            // Even when the host fails, the game gets to save and the report is written.
+            loop.Quit();
+            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+        }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
     }
 }

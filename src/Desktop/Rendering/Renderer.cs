@@ -99,7 +99,13 @@ internal sealed class Renderer : IDisposable
             shader.SetLight(-Vector3.UnitY, Vector3.One, new Vector3(0.4f));
         }
         meshes.Draw(registry, shader, counter);
+        // Soft particles must not hide what lies behind their transparent corners.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         particles.Draw(registry, view, t.up, loop.time.deltaTime, atlas, counter);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        counter.Flush();
         world.Draw(counter);
         EndMode3D();
         counter.Flush();
