@@ -54,6 +54,19 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_Seconds_StopsAfterThatMuchGameTime()
+    {
+        var report = Path.Combine(folder, "run.json");
+
+        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--seconds", "1", "--fixed-dt", "0.1", "--report", report);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(10, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(1.0, json.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
+    }
+
+    [Fact]
     public void BadValue_ExitsWith2BeforeAnyWindow()
     {
         var result = ProgramRunner.Run(needsWindow: false, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--frames", "-3");
@@ -62,12 +75,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Single(result.error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
-    [Fact]
-    public void NoDisplay_WithoutHeadless_SaysSoAndExitsWith3()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void NoReachableDisplay_WithoutHeadless_SaysSoAndExitsWith3(string? display)
     {
-        var result = ProgramRunner.Run(needsWindow: false, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--frames", "1");
+        var result = ProgramRunner.Run(needsWindow: false, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "1");
 
         Assert.Equal(3, result.exitCode);
-        Assert.Contains("no display", result.error);
+        Assert.StartsWith("hexplanet: ", result.error);
+        Assert.Contains("--headless", result.error);
     }
 }

@@ -44,11 +44,13 @@ internal sealed class Renderer : IDisposable
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
     public double lastDrawMs { get; private set; }
+    public long lastDrawAllocatedBytes { get; private set; }
 
     /// <summary>Draws the frame; with a path, also saves it as a PNG before it is shown. False when saving failed.</summary>
     public bool Draw(GameLoop loop, string? capturePath)
     {
         var started = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         counter.Reset();
         frame++;
         var scene = loop.scene;
@@ -74,6 +76,7 @@ internal sealed class Renderer : IDisposable
         if (capturePath is not null) saved = Capture(capturePath);
         lastDrawCalls = counter.calls;
         lastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        lastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndDrawing();
         return saved;
     }
@@ -96,7 +99,13 @@ internal sealed class Renderer : IDisposable
             shader.SetLight(-Vector3.UnitY, Vector3.One, new Vector3(0.4f));
         }
         meshes.Draw(registry, shader, counter);
+        // Soft particles must not hide what lies behind their transparent corners.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         particles.Draw(registry, view, t.up, loop.time.deltaTime, atlas, counter);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        counter.Flush();
         world.Draw(counter);
         EndMode3D();
         counter.Flush();
