@@ -13,9 +13,9 @@ public static class Program
 
     static int Run(RunOptions options, long started)
     {
-        if (!options.headless && !DisplayAvailable())
+        if (!options.headless && DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("hexplanet: no display to open a window on (DISPLAY is not set); run under an X server, or use --headless");
+            Console.Error.WriteLine($"hexplanet: {problem}; run under an X server (for example xvfb-run), or use --headless");
             return ExitCodes.NoDisplay;
         }
 
@@ -58,17 +58,19 @@ public static class Program
         content.Build(loop, settings);
 
         var limits = new RunLimits(options, signals);
-        var stats = new RunStats(started, options.frames);
+        var stats = new RunStats(started, options);
         var ok = true;
-        if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
-        else ok = WindowHost.Run(loop, options, limits, stats);
-
-        loop.Quit();
-        if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+        try
+        {
+            if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
+            else ok = WindowHost.Run(loop, options, limits, stats);
+        }
+        finally
+        {
+            // Even when the host fails, the game gets to save and the report is written.
+            loop.Quit();
+            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+        }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
     }
-
-    /// <summary>The window library kills the process when it finds no display, so look first.</summary>
-    static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }

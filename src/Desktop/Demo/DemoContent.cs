@@ -6,11 +6,13 @@ namespace HexPlanet.Desktop;
 /// <summary>
 /// Stands in for the game's scene until the game provides its own: a planet with hexagonal prisms, a station
 /// panel with a button and rich-text labels, a HUD column of counters, a joystick-driven walker, a light and
-/// a following camera. HEXPLANET_DEMO_PRISMS sets how many prisms cover the planet (for measuring the renderer).
+/// a following camera. For measuring the renderer, HEXPLANET_DEMO_PRISMS sets how many prisms cover the planet
+/// and HEXPLANET_DEMO_MOVING=1 makes them moving renderers (drawn in shared-mesh batches) instead of static ones.
 /// </summary>
 internal sealed class DemoContent : IGameContent
 {
     const string PrismCountVariable = "HEXPLANET_DEMO_PRISMS";
+    const string MovingVariable = "HEXPLANET_DEMO_MOVING";
     const int DefaultPrisms = 80;
     const float PlanetRadius = 12f;
     const int Seed = 20240611;
@@ -66,6 +68,7 @@ internal sealed class DemoContent : IGameContent
         surface.isStatic = true;
 
         var prism = DemoMeshes.HexPrism("hexPrism");
+        var moving = Environment.GetEnvironmentVariable(MovingVariable) == "1";
         var spacing = MathF.Sqrt(4f * MathF.PI * PlanetRadius * PlanetRadius / MathF.Max(prisms, 1));
         var golden = MathF.PI * (3f - MathF.Sqrt(5f));
         for (var i = 0; i < prisms; i++)
@@ -76,10 +79,10 @@ internal sealed class DemoContent : IGameContent
             var height = 0.25f + 0.35f * (float)random.NextDouble();
             var tile = scene.CreateObject($"Tile{i}", planet);
             tile.transform.SetPositionAndRotation(up * PlanetRadius, VectorMath.FromToRotation(Vector3.UnitY, up) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble()));
-            tile.transform.localScale = new Vector3(spacing * 0.5f, height, spacing * 0.5f);
+            tile.transform.localScale = new Vector3(spacing * 0.47f, height, spacing * 0.47f);
             var r = tile.AddComponent<MeshRenderer>();
             r.mesh = prism;
-            r.isStatic = true;
+            r.isStatic = !moving;
             r.material.color = Ground[random.Next(Ground.Length)];
         }
 
@@ -120,10 +123,29 @@ internal sealed class DemoContent : IGameContent
         emitter.rate = 18f;
         emitter.size = 0.14f;
         dust.SetActive(false);
+        BuildHealthBar(scene, walker);
         var move = walker.AddComponent<DemoWalker>();
         move.planetRadius = PlanetRadius;
         move.dust = dust;
         return walker;
+    }
+
+    /// <summary>A world-space bar over the walker: a dark frame with a fill image, turned to the camera.</summary>
+    static void BuildHealthBar(Scene scene, SceneObject walker)
+    {
+        var bar = scene.CreateObject("HealthBar", walker);
+        bar.transform.localPosition = new Vector3(0, 1.55f, 0);
+        bar.AddComponent<DemoBillboard>();
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.mode = CanvasMode.WorldSpace;
+        var frame = bar.AddComponent<Image>();
+        frame.size = new Vector2(110, 18);
+        frame.color = new ColorRGBA(0.1f, 0.1f, 0.14f, 0.85f);
+        frame.cornerRadius = 6;
+        var fill = scene.CreateObject("fill", bar).AddComponent<Image>();
+        fill.size = new Vector2(102, 10);
+        fill.color = ColorRGBA.FromHex("#6fd04a");
+        fill.fillAmount = 0.7f;
     }
 
     static void BuildCamera(Scene scene, SceneObject walker)
@@ -137,7 +159,7 @@ internal sealed class DemoContent : IGameContent
 
     static DemoStation BuildStation(Scene scene, SpriteSet icons)
     {
-        var up = Vector3.Normalize(new Vector3(0.05f, 1f, 0.32f));
+        var up = Vector3.Normalize(new Vector3(0.1f, 1f, 0.2f));
         var stationObject = scene.CreateObject("Sawmill");
         stationObject.transform.SetPositionAndRotation(up * PlanetRadius, VectorMath.FromToRotation(Vector3.UnitY, up));
         var body = scene.CreateObject("body", stationObject);
@@ -148,7 +170,7 @@ internal sealed class DemoContent : IGameContent
         var station = stationObject.AddComponent<DemoStation>();
 
         var panel = scene.CreateObject("Panel", stationObject);
-        panel.transform.localPosition = new Vector3(0, 3.4f, 0);
+        panel.transform.localPosition = new Vector3(0, 2.6f, 0);
         panel.AddComponent<DemoBillboard>();
         var canvas = panel.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;

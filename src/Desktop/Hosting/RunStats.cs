@@ -6,7 +6,7 @@ namespace HexPlanet.Desktop;
 /// <summary>Per-frame figures of one run, kept in arrays that grow rarely, and turned into the report at the end.</summary>
 internal sealed class RunStats
 {
-    const int DefaultCapacity = 60 * 60 * 5;
+    const int DefaultCapacity = 60 * 60 * 30;
 
     readonly long processStarted;
     double[] frameMs;
@@ -18,10 +18,13 @@ internal sealed class RunStats
     long startupTicks;
     int gen0, gen1, gen2;
 
-    public RunStats(long processStarted, int? expectedFrames)
+    /// <summary>Sized for the whole run when its length is known (half an hour at 60 fps otherwise), so recording never grows an array mid-run.</summary>
+    public RunStats(long processStarted, RunOptions options)
     {
         this.processStarted = processStarted;
-        var capacity = Math.Max(16, expectedFrames ?? DefaultCapacity);
+        var frameSeconds = options.fixedDt ?? RunOptions.DefaultFrameSeconds;
+        var expected = options.frames ?? (options.seconds is { } s ? (int)Math.Min(int.MaxValue / 2, Math.Ceiling(s / frameSeconds) + 1) : DefaultCapacity);
+        var capacity = Math.Max(16, expected);
         frameMs = new double[capacity];
         allocated = new long[capacity];
         drawCalls = new int[capacity];

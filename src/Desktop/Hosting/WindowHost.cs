@@ -16,6 +16,10 @@ internal static class WindowHost
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
 
+    /// <summary>Set to 1 to draw as fast as the machine can, for measuring the renderer.</summary>
+    const string UncappedVariable = "HEXPLANET_UNCAPPED";
+    const int WarmUpFrames = 60;
+
     public static bool Run(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,7 +49,11 @@ internal static class WindowHost
         var events = new UIEventSystem();
         var occluder = new PlanetOccluder();
         events.occluder = (ray, distance) => occluder.Blocks(loop.scene, ray, distance);
-        var frameRate = 0;
+        var frameRate = -1;
+        var uncapped = Environment.GetEnvironmentVariable(UncappedVariable) == "1";
+        var drawTimes = new List<double>(options.frames ?? 3600);
+        long drawAllocated = 0;
+        var wallStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         string? capture = null;
         var saved = false;
         var screenshotOk = true;
@@ -64,13 +72,13 @@ internal static class WindowHost
         stats.BeginRun();
         while (!WindowShouldClose() && !limits.Reached(loop))
         {
-            var wanted = loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
+            var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
             if (wanted != frameRate) SetTargetFPS(frameRate = wanted);
 
             if (renderer.menu.open)
             {
                 RaylibInput.Fill(loop.input);
-                if (!HostKeys(loop.input, renderer)) break;
+                HostKeys(loop.input, renderer);
                 var choice = renderer.menu.HandleInput(loop.input);
                 if (choice == PauseMenu.Choice.Quit) break;
                 if (choice == PauseMenu.Choice.Resume) renderer.menu.open = false;
@@ -82,21 +90,34 @@ internal static class WindowHost
             capture = options.screenshotPath is not null && limits.NextIsLast(loop, frameSeconds) ? options.screenshotPath : null;
             loop.Tick(frameSeconds);
             stats.Record(loop, renderer.lastDrawCalls);
-            if (!HostKeys(loop.input, renderer)) break;
+            drawTimes.Add(renderer.lastDrawMs);
+            if (drawTimes.Count > WarmUpFrames) drawAllocated += renderer.lastDrawAllocatedBytes;
+            HostKeys(loop.input, renderer);
         }
 
+        LogDrawTimes(drawTimes, drawAllocated, System.Diagnostics.Stopwatch.GetElapsedTime(wallStarted).TotalSeconds);
         if (options.screenshotPath is { } path && !saved) screenshotOk &= renderer.Draw(loop, path);
         loop.readInput = null;
         loop.drawFrame = null;
         return screenshotOk;
     }
 
-    /// <summary>The host's own keys; false when they ask to quit.</summary>
-    static bool HostKeys(HexPlanet.Platform.Input input, Renderer renderer)
+    static void LogDrawTimes(List<double> drawTimes, long drawAllocated, double wallSeconds)
+    {
+        if (drawTimes.Count == 0) return;
+        var measured = Math.Max(1, drawTimes.Count - WarmUpFrames);
+        drawTimes.Sort();
+        var p50 = drawTimes[drawTimes.Count / 2];
+        var p95 = drawTimes[Math.Min(drawTimes.Count - 1, (int)(drawTimes.Count * 0.95))];
+        Log.Info($"Drawing took {p50:0.00} ms a frame at the median and {p95:0.00} ms at the 95th percentile (before the buffer swap); " +
+                 $"{drawTimes.Count} frames in {wallSeconds:0.00} s of wall time, {wallSeconds * 1000 / drawTimes.Count:0.00} ms a frame; " +
+                 $"drawing allocated {(double)drawAllocated / measured:0.0} bytes a frame after the first {WarmUpFrames}");
+    }
+
+    static void HostKeys(HexPlanet.Platform.Input input, Renderer renderer)
     {
         if (input.GetKeyDown(Key.F11)) ToggleBorderlessWindowed();
         if (input.GetKeyDown(Key.F3)) renderer.overlay.visible = !renderer.overlay.visible;
         if (input.GetKeyDown(Key.Escape)) renderer.menu.open = !renderer.menu.open;
-        return true;
     }
 }

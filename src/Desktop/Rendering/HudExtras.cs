@@ -91,6 +91,7 @@ internal sealed class DebugOverlay
 
     string line = "";
     double sinceRefresh = RefreshSeconds;
+    int framesSinceRefresh;
 
     public bool visible { get; set; }
 
@@ -98,10 +99,13 @@ internal sealed class DebugOverlay
     {
         if (!visible) return;
         sinceRefresh += GetFrameTime();
+        framesSinceRefresh++;
         if (sinceRefresh >= RefreshSeconds)
         {
+            var fps = framesSinceRefresh / sinceRefresh;
             sinceRefresh = 0;
-            line = $"loop {loop.lastFrameMs:0.00} ms  draw {drawMs:0.00} ms  {GetFPS()} fps  {drawCalls} draw calls  {chunks} chunks  {loop.scene.liveObjectCount} objects  {loop.lastFrameAllocatedBytes} B/frame";
+            framesSinceRefresh = 0;
+            line = $"loop {loop.lastFrameMs:0.00} ms  draw {drawMs:0.00} ms  {fps:0} fps  {drawCalls} draw calls  {chunks} chunks  {loop.scene.liveObjectCount} objects  {loop.lastFrameAllocatedBytes} B/frame";
         }
         DrawRectangle(0, GetScreenHeight() - 30, GetScreenWidth(), 30, new Color(0, 0, 0, 120));
         text.DrawLine(line, 10, GetScreenHeight() - 25, Size, Ink, counter);

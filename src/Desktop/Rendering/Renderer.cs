@@ -19,7 +19,7 @@ internal sealed class Renderer : IDisposable
 
     readonly LitShader shader = new();
     readonly SpriteAtlas atlas = new();
-    readonly TextPainter text = new();
+    readonly TextPainter text;
     readonly UIPainter painter;
     readonly MeshPass meshes = new();
     readonly WorldCanvases world;
@@ -34,6 +34,7 @@ internal sealed class Renderer : IDisposable
 
     public Renderer()
     {
+        text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
         world = new WorldCanvases(painter);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
@@ -43,11 +44,13 @@ internal sealed class Renderer : IDisposable
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
     public double lastDrawMs { get; private set; }
+    public long lastDrawAllocatedBytes { get; private set; }
 
     /// <summary>Draws the frame; with a path, also saves it as a PNG before it is shown. False when saving failed.</summary>
     public bool Draw(GameLoop loop, string? capturePath)
     {
         var started = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         counter.Reset();
         frame++;
         var scene = loop.scene;
@@ -73,6 +76,7 @@ internal sealed class Renderer : IDisposable
         if (capturePath is not null) saved = Capture(capturePath);
         lastDrawCalls = counter.calls;
         lastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        lastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndDrawing();
         return saved;
     }
@@ -95,7 +99,13 @@ internal sealed class Renderer : IDisposable
             shader.SetLight(-Vector3.UnitY, Vector3.One, new Vector3(0.4f));
         }
         meshes.Draw(registry, shader, counter);
+        // Soft particles must not hide what lies behind their transparent corners.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         particles.Draw(registry, view, t.up, loop.time.deltaTime, atlas, counter);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        counter.Flush();
         world.Draw(counter);
         EndMode3D();
         counter.Flush();

@@ -73,6 +73,16 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
+    /// <summary>Packs a block of RGBA pixels (a font's glyph sheet) and returns where its top left corner went.</summary>
+    public bool TryPack(int width, int height, ReadOnlySpan<byte> rgba, out (int x, int y) at)
+    {
+        if (!TryReserve(width + 2 * Padding, height + 2 * Padding, out at)) return false;
+        at = (at.x + Padding, at.y + Padding);
+        for (var y = 0; y < height; y++) rgba.Slice(y * width * 4, width * 4).CopyTo(pixels.AsSpan(((at.y + y) * Size + at.x) * 4));
+        dirty = true;
+        return true;
+    }
+
     public unsafe void Upload()
     {
         if (!dirty) return;

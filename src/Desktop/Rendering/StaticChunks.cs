@@ -12,7 +12,7 @@ namespace HexPlanet.Desktop;
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
-    const float ChunkSize = 8f;
+    const float ChunkSize = 16f;
     const int SettleFrames = 20;
 
     enum State { Settled, Animating }
@@ -140,7 +140,16 @@ internal sealed class StaticChunks : IDisposable
             chunks[key] = chunk;
             chunkList.Add(chunk);
         }
-        var m = new Member { renderer = r, chunk = chunk, pose = -1, active = r.isActiveAndEnabled, mesh = r.mesh };
+        var m = new Member
+        {
+            renderer = r,
+            chunk = chunk,
+            pose = r.transform.poseVersion,
+            color = r.material.color,
+            active = r.isActiveAndEnabled,
+            mesh = r.mesh,
+            meshVersion = r.mesh!.version,
+        };
         chunk.members.Add(m);
         chunk.dirty = true;
         members[r] = m;

@@ -15,20 +15,22 @@ internal sealed class TextPainter : IDisposable
 {
     public const string FontFile = "assets/DejaVuSans-Bold.ttf";
     const int LoadSize = 64;
-    const float IconHeight = 0.95f;
+    const float IconHeight = 1.1f;
     const float IconGap = 0.08f;
     const float ShadowOffset = 0.06f;
     const float ShadowAlpha = 0.45f;
     static readonly int[] ExtraCodepoints = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715];
 
-    readonly Font font;
+    Font font;
     readonly bool ownsFont;
+    readonly Texture2D ownTexture;
     readonly int[] latinGlyphs = new int[256];
     readonly float ascent;
     readonly float capHeight;
     readonly float spacingPerSize;
 
-    public unsafe TextPainter()
+    /// <summary>Loads the font and moves its glyph sheet into the sprite atlas, so text and icons share one texture.</summary>
+    public unsafe TextPainter(SpriteAtlas atlas)
     {
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         if (File.Exists(path))
@@ -46,13 +48,8 @@ internal sealed class TextPainter : IDisposable
             font = GetFontDefault();
             spacingPerSize = 0.1f;
         }
-        else
-        {
-            var texture = font.Texture;
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
-        }
+        ownTexture = font.Texture;
+        if (ownsFont) ShareAtlas(atlas);
         for (var c = 0; c < latinGlyphs.Length; c++) latinGlyphs[c] = GetGlyphIndex(font, c);
         var h = latinGlyphs['H'];
         var baseSize = MathF.Max(font.BaseSize, 1);
@@ -60,7 +57,29 @@ internal sealed class TextPainter : IDisposable
         capHeight = font.Recs[h].Height / baseSize;
     }
 
-    public uint textureId => font.Texture.Id;
+    unsafe void ShareAtlas(SpriteAtlas atlas)
+    {
+        var sheet = LoadImageFromTexture(font.Texture);
+        ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new ReadOnlySpan<byte>(sheet.Data, sheet.Width * sheet.Height * 4);
+        if (atlas.TryPack(sheet.Width, sheet.Height, bytes, out var at))
+        {
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                font.Recs[i].X += at.x;
+                font.Recs[i].Y += at.y;
+            }
+            font.Texture = atlas.atlasTexture;
+        }
+        else
+        {
+            var texture = font.Texture;
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            font.Texture = texture;
+        }
+        UnloadImage(sheet);
+    }
 
     /// <summary>Width in pixels of part of a string at a pixel size.</summary>
     public unsafe float Measure(string text, int start, int length, float size)
@@ -161,6 +180,8 @@ internal sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (ownsFont) UnloadFont(font);
+        if (!ownsFont) return;
+        var own = font with { Texture = ownTexture };
+        UnloadFont(own);
     }
 }

@@ -35,7 +35,8 @@ public sealed class UIEventSystem
         var canvases = RenderRegistry.Of(scene).allCanvases;
         screenCanvases.Clear();
         worldHits.Clear();
-        Ray? mainRay = null;
+        Camera? main = null;
+        var mainLooked = false;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -45,9 +46,19 @@ public sealed class UIEventSystem
                 screenCanvases.Add(c);
                 continue;
             }
-            var camera = c.worldCamera is { } own && SceneObject.IsLive(own) ? own : Camera.Main(scene);
+            Camera? camera;
+            if (c.worldCamera is { } own && SceneObject.IsLive(own))
+            {
+                camera = own;
+            }
+            else
+            {
+                if (!mainLooked) main = Camera.Main(scene);
+                mainLooked = true;
+                camera = main;
+            }
             if (camera is null) continue;
-            var ray = camera == c.worldCamera ? camera.ScreenPointToRay(pointer, screenSize) : mainRay ??= camera.ScreenPointToRay(pointer, screenSize);
+            var ray = camera.ScreenPointToRay(pointer, screenSize);
             if (!WorldCanvasFrame.Of(c).Intersect(ray, out var point, out var distance)) continue;
             if (!CanvasLayout.WorldRoot(c).Contains(point)) continue;
             if (occluder is not null && occluder(ray, distance)) continue;
