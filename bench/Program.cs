@@ -14,6 +14,7 @@ public static class Program
             ["stations"] = StationsBench.Run,
             ["mining"] = MiningBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["characters"] = CharacterBench.Run,
             ["ui"] = UiBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
