@@ -11,6 +11,8 @@ public static class Program
             ["save"] = SaveBench.Run,
             ["savekill"] = SaveKillTest.Run,
             ["building"] = BuildingBench.Run,
+            ["stations"] = StationsBench.Run,
+            ["physics"] = PhysicsBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {

@@ -37,6 +37,7 @@ public static class GameAssetsContent
             assets.brick = brick;
             assets.resourcePopup = resourcePopup;
             building?.Fill(assets);
+            StationTemplates.AddTo(assets, catalogue?.icons);
         });
     }
 

@@ -15,6 +15,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
 {
     public const int ExitDelaySteps = 5;
 
+    /// <summary>Room for this many pairs is made up front, so a busy scene does not grow the tables mid-game.</summary>
+    const int ExpectedPairs = 512;
+
     struct Pair
     {
         public Collider a;
@@ -25,10 +28,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public bool ended;
     }
 
-    readonly Dictionary<ulong, Pair> pairs = [];
-    readonly List<ulong> changed = [];
-    readonly List<ulong> apart = [];
-    readonly List<ulong> leaving = [];
+    readonly Dictionary<ulong, Pair> pairs = new(ExpectedPairs);
+    readonly List<ulong> changed = new(ExpectedPairs);
+    readonly List<ulong> apart = new(ExpectedPairs / 4);
+    readonly List<ulong> leaving = new(ExpectedPairs / 4);
 
     /// <summary>Listens to a new body's contacts; the library raises each event on both bodies, so only Body1's counts.</summary>
     public void Watch(JBody body)

@@ -9,8 +9,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Rays longer than this are cut to it; nothing lies that far away.</summary>
     const float LongestRay = 1e6f;
 
-    readonly List<IDynamicTreeProxy> queryCandidates = [];
-    readonly List<Collider> overlapResults = [];
+    readonly List<IDynamicTreeProxy> queryCandidates = new(ExpectedEventsPerStep);
+    readonly List<Collider> overlapResults = new(ExpectedEventsPerStep);
     DynamicTree.RayCastFilterPre? rayPre;
     DynamicTree.RayCastFilterPost? rayPost;
     int rayMask;

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     const int RelaxIterations = 4;
     const float PoseTolerance = 1e-6f;
     const float RotationTolerance = 1e-7f;
+    const int ExpectedEventsPerStep = 256;
 
     World? world;
     readonly List<Rigidbody> bodies = [];
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider> rebuildQueue = [];
     readonly List<PhysicsLink> movedQueue = [];
     readonly List<Collider> triggers = [];
-    readonly List<PhysicsEvent> events = [];
+    readonly List<PhysicsEvent> events = new(ExpectedEventsPerStep);
     readonly uint[] layerMatrix = new uint[LayerMask.LayerCount];
     readonly ContactTracker contacts;
     readonly TriggerTracker triggerTracker;

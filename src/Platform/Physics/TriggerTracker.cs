@@ -12,9 +12,11 @@ namespace HexPlanet.Platform;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
-    Dictionary<ulong, (Collider a, Collider b)> current = [];
-    Dictionary<ulong, (Collider a, Collider b)> previous = [];
-    readonly List<IDynamicTreeProxy> candidates = [];
+    const int ExpectedOverlaps = 128;
+
+    Dictionary<ulong, (Collider a, Collider b)> current = new(ExpectedOverlaps);
+    Dictionary<ulong, (Collider a, Collider b)> previous = new(ExpectedOverlaps);
+    readonly List<IDynamicTreeProxy> candidates = new(ExpectedOverlaps);
 
     public void Poll(World jitter, List<Collider> triggers, List<PhysicsEvent> events)
     {
