@@ -12,6 +12,7 @@ public static class Program
             ["savekill"] = SaveKillTest.Run,
             ["building"] = BuildingBench.Run,
             ["stations"] = StationsBench.Run,
+            ["mining"] = MiningBench.Run,
             ["physics"] = PhysicsBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
