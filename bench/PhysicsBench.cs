@@ -18,6 +18,7 @@ public static class PhysicsBench
     const int Boxes = 40;
     const float TileRadius = 1f;
     const float RaisedBy = 0.5f;
+    const float TileDepth = 1.5f;
     const float DropHeight = 2f;
     const float Step = 0.02f;
     const int TileLayer = 9;
@@ -130,14 +131,7 @@ public static class PhysicsBench
         tile.layer = TileLayer;
         var z = row * RowSpacing + (column % 2 == 1 ? RowSpacing / 2f : 0f);
         tile.transform.position = new Vector3(column * ColumnSpacing, raised ? RaisedBy : 0f, z);
-        var points = new Vector3[12];
-        for (var k = 0; k < 6; k++)
-        {
-            var a = MathF.PI / 3f * k;
-            points[k] = new Vector3(TileRadius * MathF.Cos(a), 0f, TileRadius * MathF.Sin(a));
-            points[k + 6] = new Vector3(TileRadius * MathF.Cos(a), -1.5f, TileRadius * MathF.Sin(a));
-        }
-        tile.AddComponent<ConvexCollider>().SetPoints(points);
+        tile.AddComponent<ConvexCollider>().SetPoints(ConvexCollider.RegularPrism(6, TileRadius, TileDepth));
     }
 
     static void AddWalker(Scene s, Random random, Vector3 position)

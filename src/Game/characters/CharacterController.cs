@@ -19,8 +19,8 @@ public abstract class CharacterController : Behaviour
     public const string SwimParameter = "Swim";
     public const string AttackState = "Attack";
 
-    /// <summary>The attack animation at speed 1 lasts half a second.</summary>
-    const float AttackAnimationLength = 0.5f;
+    /// <summary>The attack animation at speed 1 lasts half a second, so "AttackSpeed" stretches it over the cooldown.</summary>
+    public const float AttackAnimationLength = 0.5f;
     const float HalfAttackLead = 0.05f;
     const float GentleSlopeDot = 0.7f;
     const float ClimbForwardSpeed = 8f;
@@ -89,6 +89,8 @@ public abstract class CharacterController : Behaviour
         rb = ownBody;
         body = model!.transform;
         animator = modelAnimator;
+        // A model that does not define its attack gets the half-second one, played once at "AttackSpeed".
+        if (!animator.HasState(AttackState)) animator.DefineState(AttackState, AttackAnimationLength, loop: false, speedParameter: AttackSpeedParameter);
         animator.SetFloat(RunSpeedParameter, runAnimationSpeed);
         if (attackDelay > 0f) animator.SetFloat(AttackSpeedParameter, AttackAnimationLength / attackDelay);
         else Log.Warning($"{GetType().Name} on '{name}' has attackDelay {attackDelay}; it must be greater than 0");

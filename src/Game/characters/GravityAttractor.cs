@@ -1,4 +1,3 @@
-using System.Numerics;
 using HexPlanet.Platform;
 
 namespace HexPlanet;

@@ -52,6 +52,8 @@ public sealed class Animator : Behaviour
 
     public void SetStateLength(string name, float seconds) => SetLength(Info(name), name, seconds);
 
+    public bool HasState(string name) => states.ContainsKey(name);
+
     public float GetStateLength(string name) => states.TryGetValue(name, out var info) ? info.length : DefaultStateLength;
 
     /// <summary>Switches to the state at once, from its start.</summary>

@@ -35,6 +35,8 @@ public abstract class Collider : Component
     internal int bakedVersion = -1;
     internal Vector3 bakedOffset;
     internal Quaternion bakedRotation = Quaternion.Identity;
+    internal bool warnedBadPose;
+    internal bool awaitingGoodPose;
 
     public bool isTrigger
     {

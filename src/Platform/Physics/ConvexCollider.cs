@@ -13,6 +13,24 @@ public sealed class ConvexCollider : Collider
 
     public ReadOnlySpan<Vector3> points => pointValues;
 
+    /// <summary>
+    /// Corners of a regular prism whose top face lies at local y = 0 and whose first corner points along local x:
+    /// 6 sides for a hexagonal tile, 5 for a pentagonal one.
+    /// </summary>
+    public static Vector3[] RegularPrism(int sides, float radius, float depth)
+    {
+        var corners = new Vector3[2 * sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var angle = MathF.Tau * i / sides;
+            var x = radius * MathF.Cos(angle);
+            var z = radius * MathF.Sin(angle);
+            corners[i] = new Vector3(x, 0f, z);
+            corners[i + sides] = new Vector3(x, -depth, z);
+        }
+        return corners;
+    }
+
     public void SetPoints(ReadOnlySpan<Vector3> localPoints)
     {
         pointValues = localPoints.ToArray();

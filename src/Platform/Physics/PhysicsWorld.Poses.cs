@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
         {
             var c = link.colliders[i];
             if (c.queued || !c.wantsWorld) continue;
-            if (c.bakedScale != scale || FindOwner(c) != c.owner)
+            if (c.bakedScale != scale || FindOwner(c) != c.owner || c.awaitingGoodPose)
             {
                 QueueRebuild(c);
                 continue;
@@ -54,7 +54,8 @@ public sealed partial class PhysicsWorld
         rb.lastGoodRotation = rotation;
     }
 
-    void PlaceStatic(Collider c)
+    /// <summary>Moves a static collider's body to its transform; false, with one warning, when that pose is unusable.</summary>
+    bool PlaceStatic(Collider c)
     {
         var body = c.staticBody!;
         var t = c.transform;
@@ -62,14 +63,16 @@ public sealed partial class PhysicsWorld
         var rotation = t.rotation;
         if (!PoseIsSafe(position, rotation))
         {
-            Log.Warning($"Collider on '{c.sceneObject.name}' was moved to a bad pose ({position}); it stays where it was");
-            return;
+            if (!c.warnedBadPose) Log.Warning($"Collider on '{c.sceneObject.name}' was moved to a bad position ({position}); it stays where it was");
+            c.warnedBadPose = true;
+            return false;
         }
         if (Vector3.DistanceSquared(position, body.Position.ToNumerics()) > PoseTolerance * PoseTolerance)
         {
             body.Position = position.ToJitter();
         }
         if (RotationDiffers(rotation, body.Orientation.ToNumerics())) body.Orientation = rotation.ToJitter();
+        return true;
     }
 
     void PreStep(float dt)

@@ -76,6 +76,7 @@ public sealed partial class PhysicsWorld
             c.bakedVersion = c.shapeVersion;
         }
         var owner = FindOwner(c);
+        if (owner?.body is null) owner = null;
         c.owner = owner;
         if (c.rawShape is null) return;
 
@@ -101,7 +102,8 @@ public sealed partial class PhysicsWorld
         else
         {
             host = c.staticBody ??= CreateStaticBody(c);
-            PlaceStatic(c);
+            c.awaitingGoodPose = !PlaceStatic(c);
+            if (c.awaitingGoodPose) return;
         }
         host.AddShape(placed, MassInertiaUpdateMode.Preserve);
         c.shape = placed;

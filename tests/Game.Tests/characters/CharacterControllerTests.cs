@@ -138,6 +138,23 @@ public class CharacterControllerTests
         Assert.InRange(character.effectDelays[0], expectedDelay - 0.001f, expectedDelay + 0.011f);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.49f, true)]
+    [InlineData(0.5f, 0.52f, false)]
+    [InlineData(1f, 0.98f, true)]
+    [InlineData(1f, 1.02f, false)]
+    public void Animation_AttackState_LastsOneCooldownThenReturns(float attackDelay, float seconds, bool stillAttacking)
+    {
+        using var loop = new GameLoop();
+        var character = OnFloor(loop, c => c.attackDelay = attackDelay);
+        loop.RunFrames(1, 0.01f);
+
+        character.Model.Play(CharacterController.AttackState);
+        loop.RunSeconds(seconds, 0.01f);
+
+        Assert.Equal(stillAttacking, character.Model.IsInState(CharacterController.AttackState));
+    }
+
     [Fact]
     public void Animation_RunFlag_FollowsIsMovingEveryFrame()
     {

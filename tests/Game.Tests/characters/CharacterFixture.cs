@@ -105,15 +105,15 @@ internal static class CharacterFixture
     /// its feet. <paramref name="feet"/> places the model. Probes around the physics step when asked; a gravity
     /// body when <paramref name="pulled"/>.
     /// </summary>
-    public static TestCharacter Character(Scene s, Vector3 feet, bool pulled = true, bool probes = false)
+    public static TestCharacter Character(Scene s, Vector3 feet, bool pulled = true, bool probes = false, float halfHeight = 1f)
     {
         var root = s.CreateObject("hero");
         root.layer = CharacterLayer;
-        root.transform.position = feet + Vector3.UnitY;
+        root.transform.position = feet + Vector3.UnitY * halfHeight;
         var model = s.CreateObject("model", root);
-        model.transform.localPosition = new Vector3(0f, -1f, 0f);
+        model.transform.localPosition = new Vector3(0f, -halfHeight, 0f);
         model.AddComponent<Animator>();
-        root.AddComponent<CapsuleCollider>();
+        root.AddComponent<CapsuleCollider>().height = 2f * halfHeight;
         // Without the planet's pull nothing else keeps the root from tumbling.
         root.AddComponent<Rigidbody>().freezeRotation = !pulled;
         if (pulled) root.AddComponent<GravityBody>();

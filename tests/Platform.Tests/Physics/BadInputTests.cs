@@ -88,6 +88,22 @@ public class BadInputTests
     }
 
     [Fact]
+    public void StaticCollider_CreatedAtABadPosition_JoinsOnceMovedToAGoodOne()
+    {
+        using var loop = new GameLoop();
+        using var log = Log.Capture();
+        SceneObject box = null!;
+        loop.scene.Build(s => box = StaticBox(s, new Vector3(0f, 0f, float.NaN), Vector3.One));
+
+        Assert.False(loop.physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, 20f, LayerMask.Everything));
+        box.transform.position = new Vector3(0f, 0f, 5f);
+
+        Assert.True(loop.physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, 20f, LayerMask.Everything, out var hit));
+        Assert.Equal(9.5f, hit.distance, 3);
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
     public void Collider_WithoutVolume_IsLeftOutWithAWarning()
     {
         using var loop = new GameLoop();

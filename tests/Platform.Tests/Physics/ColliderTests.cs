@@ -52,6 +52,26 @@ public class ColliderTests
         Assert.Equal(1f, bounds.center.Y, 3);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void ConvexPrism_PentagonOrHexagon_IsSolidWithinItsCornersOnly(int sides)
+    {
+        using var loop = new GameLoop();
+        ConvexCollider prism = null!;
+        loop.scene.Build(s => prism = s.CreateObject("prism").AddComponent<ConvexCollider>());
+        prism.SetPoints(ConvexCollider.RegularPrism(sides, 1f, 0.5f));
+
+        Assert.True(loop.physics.Raycast(new Vector3(0.9f, 2f, 0f), -Vector3.UnitY, 5f, LayerMask.Everything, out var top));
+        Assert.Equal(2f, top.distance, 3);
+        // Halfway between two corners the edge lies at cos(180° / sides) from the centre.
+        var edge = MathF.Cos(MathF.PI / sides);
+        var between = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / sides);
+        Assert.True(loop.physics.Raycast(Vector3.Transform(new Vector3(edge - 0.02f, 2f, 0f), between), -Vector3.UnitY, 5f, LayerMask.Everything));
+        Assert.False(loop.physics.Raycast(Vector3.Transform(new Vector3(edge + 0.02f, 2f, 0f), between), -Vector3.UnitY, 5f, LayerMask.Everything));
+        Assert.Equal(0.25f, prism.bounds.extents.Y, 4);
+    }
+
     [Fact]
     public void Scale_TileGrowingFromZero_JoinsTheWorldAtItsCurrentSize()
     {

@@ -66,6 +66,23 @@ public class CollisionEventTests
     }
 
     [Fact]
+    public void Collision_FloorRescaledUnderTheBall_KeepsTheContactWithoutEvents()
+    {
+        using var loop = new GameLoop();
+        var (floor, _, _, ballLog) = BallOnFloor(loop);
+        Run(loop, 60);
+
+        for (var i = 1; i <= 10; i++)
+        {
+            floor.transform.localScale = new Vector3(1f + i * 0.01f, 1f, 1f + i * 0.01f);
+            Run(loop, 1);
+        }
+        Run(loop, 20);
+
+        Assert.Equal(["collision enter floor"], ballLog.lines);
+    }
+
+    [Fact]
     public void Collision_IgnoredLayers_PassThrough()
     {
         using var loop = new GameLoop();

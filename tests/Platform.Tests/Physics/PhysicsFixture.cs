@@ -7,27 +7,12 @@ internal static class PhysicsFixture
 {
     public const float Step = 0.02f;
 
-    /// <summary>Corner points of a flat-topped hexagonal prism whose top face lies at local y = 0.</summary>
-    public static Vector3[] HexPrism(float radius, float height)
-    {
-        var points = new Vector3[12];
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = MathF.PI / 3f * i;
-            var x = radius * MathF.Cos(angle);
-            var z = radius * MathF.Sin(angle);
-            points[i] = new Vector3(x, 0f, z);
-            points[i + 6] = new Vector3(x, -height, z);
-        }
-        return points;
-    }
-
     public static SceneObject Tile(Scene scene, Vector3 top, float radius = 1f, float height = 1f, int layer = 0, string name = "tile")
     {
         var tile = scene.CreateObject(name);
         tile.layer = layer;
         tile.transform.position = top;
-        tile.AddComponent<ConvexCollider>().SetPoints(HexPrism(radius, height));
+        tile.AddComponent<ConvexCollider>().SetPoints(ConvexCollider.RegularPrism(6, radius, height));
         return tile;
     }
 
@@ -41,7 +26,7 @@ internal static class PhysicsFixture
             tile.layer = layer;
             tile.transform.position = new Vector3(0f, 0f, i * spacing);
             tile.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
-            tile.AddComponent<ConvexCollider>().SetPoints(HexPrism(radius, 1f));
+            tile.AddComponent<ConvexCollider>().SetPoints(ConvexCollider.RegularPrism(6, radius, 1f));
         }
     }
 
