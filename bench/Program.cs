@@ -16,6 +16,7 @@ public static class Program
             ["stations"] = StationsBench.Run,
             ["mining"] = MiningBench.Run,
             ["physics"] = PhysicsBench.Run,
+            ["ui"] = UiBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {

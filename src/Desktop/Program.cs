@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using HexPlanet.Platform;
 
 namespace HexPlanet.Desktop;
@@ -6,8 +7,70 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var started = Stopwatch.GetTimestamp();
+        return CommandLine.Invoke(args, options => Run(options, started), Console.Out, Console.Error);
+    }
+
+    static int Run(RunOptions options, long started)
+    {
+        if (!options.headless && DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"hexplanet: {problem}; run under an X server (for example xvfb-run), or use --headless");
+            return ExitCodes.NoDisplay;
+        }
+
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FileLogSink? file = null;
+        try
+        {
+            if (options.logPath is { } logPath) Log.AddSink(file = new FileLogSink(logPath));
+            return RunGame(options, started);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The program stopped: {e}");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    static int RunGame(RunOptions options, long started)
+    {
+        using var signals = new QuitSignals();
         using var loop = new GameLoop();
-        loop.RunFrames(60);
-        return 0;
+        var content = ContentLocator.Find();
+        var settings = new GameSettings
+        {
+            savePath = options.savePath,
+            newGame = options.newGame,
+            autoplay = options.autoplay,
+            headless = options.headless,
+        };
+        content.Build(loop, settings);
+
+        var limits = new RunLimits(options, signals);
+        var stats = new RunStats(started, options);
+        var ok = true;
+        try
+        {
+            if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
+            else ok = WindowHost.Run(loop, options, limits, stats);
+        }
+        finally
+        {
+            // Even when the host fails, the game gets to save and the report is written.
+            loop.Quit();
+            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+        }
+        return ok ? ExitCodes.Ok : ExitCodes.Failure;
     }
 }

@@ -1,6 +1,86 @@
+using System.Numerics;
+
 namespace HexPlanet.Platform;
 
-/// <summary>Device state for one frame, filled by the host (or a test, or the autoplay bot) at frame step 1.</summary>
+/// <summary>
+/// Device state for one frame, filled by the host (or a test, or the autoplay bot) at frame step 1.
+/// Presses and releases are latched: a press and a release reported within one frame both show this
+/// frame, so a quick tap is never lost. The host calls <see cref="BeginFrame"/> before reporting a frame's events.
+/// </summary>
 public sealed class Input
 {
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int ButtonCount = Enum.GetValues<PointerButton>().Length;
+
+    readonly bool[] keyDown = new bool[KeyCount];
+    readonly bool[] keyPressed = new bool[KeyCount];
+    readonly bool[] keyReleased = new bool[KeyCount];
+    readonly bool[] buttonDown = new bool[ButtonCount];
+    readonly bool[] buttonPressed = new bool[ButtonCount];
+    readonly bool[] buttonReleased = new bool[ButtonCount];
+
+    /// <summary>Pointer position in screen pixels, origin at the top left, y down.</summary>
+    public Vector2 pointerPosition { get; set; }
+
+    /// <summary>Size of the screen in pixels; pointer rays and screen canvases are measured against it.</summary>
+    public Vector2 screenSize { get; set; } = new(1280f, 720f);
+
+    /// <summary>The first gamepad's left stick, x right and y up, as the device reports it (no dead zone).</summary>
+    public Vector2 gamepadLeftStick { get; set; }
+
+    public bool gamepadConnected { get; set; }
+
+    /// <summary>True when a button is under the pointer this frame (set by the UI event system after the host's input).</summary>
+    public bool pointerOverButton { get; set; }
+
+    public bool GetKey(Key key) => keyDown[(int)key];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => keyPressed[(int)key];
+
+    /// <summary>The key went up this frame.</summary>
+    public bool GetKeyUp(Key key) => keyReleased[(int)key];
+
+    public bool GetPointer(PointerButton button) => buttonDown[(int)button];
+
+    public bool GetPointerDown(PointerButton button) => buttonPressed[(int)button];
+
+    public bool GetPointerUp(PointerButton button) => buttonReleased[(int)button];
+
+    /// <summary>Clears this frame's presses and releases; held state stays.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(keyPressed);
+        Array.Clear(keyReleased);
+        Array.Clear(buttonPressed);
+        Array.Clear(buttonReleased);
+        pointerOverButton = false;
+    }
+
+    public void SetKey(Key key, bool down) => Set(keyDown, keyPressed, keyReleased, (int)key, down);
+
+    public void SetPointerButton(PointerButton button, bool down) => Set(buttonDown, buttonPressed, buttonReleased, (int)button, down);
+
+    /// <summary>A press and release that both happened since the last frame.</summary>
+    public void TapKey(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
+
+    /// <summary>Releases everything held, for example when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (var i = 0; i < KeyCount; i++) SetKey((Key)i, false);
+        for (var i = 0; i < ButtonCount; i++) SetPointerButton((PointerButton)i, false);
+        gamepadLeftStick = Vector2.Zero;
+    }
+
+    static void Set(bool[] down, bool[] pressed, bool[] released, int index, bool isDown)
+    {
+        if ((uint)index >= (uint)down.Length || down[index] == isDown) return;
+        down[index] = isDown;
+        if (isDown) pressed[index] = true;
+        else released[index] = true;
+    }
 }

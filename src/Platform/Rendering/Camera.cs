@@ -1,14 +1,57 @@
+using System.Numerics;
+
 namespace HexPlanet.Platform;
 
-/// <summary>A view into the scene. The main camera is the one on the object tagged "MainCamera".</summary>
+/// <summary>
+/// A perspective view into the scene along its object's forward axis, with its up axis up on screen.
+/// The main camera is the one on the object tagged "MainCamera". The world is right-handed, so what the
+/// camera shows on the right of the screen lies along <see cref="viewRight"/>, which is minus transform.right.
+/// </summary>
 public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 55f;
     public float nearClip = 0.1f;
     public float farClip = 400f;
     public ColorRGBA backgroundColor = new(0.45f, 0.68f, 0.9f);
 
     public static Camera? Main(Scene scene) => scene.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
+
+    /// <summary>The world direction that shows as screen right.</summary>
+    public Vector3 viewRight => Vector3.Cross(transform.forward, transform.up);
+
+    /// <summary>The ray through a screen point (pixels, y down) of a screen of the given size.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    {
+        var width = MathF.Max(screenSize.X, 1f);
+        var height = MathF.Max(screenSize.Y, 1f);
+        var ndcX = 2f * screenPoint.X / width - 1f;
+        var ndcY = 1f - 2f * screenPoint.Y / height;
+        var tanHalf = MathF.Tan(fieldOfView * VectorMath.DegToRad * 0.5f);
+        var direction = transform.forward + ndcX * tanHalf * (width / height) * viewRight + ndcY * tanHalf * transform.up;
+        return new Ray(transform.position, Vector3.Normalize(direction));
+    }
+
+    /// <summary>Where a world point shows on screen (pixels, y down); false when it is behind the camera.</summary>
+    public bool WorldToScreenPoint(Vector3 world, Vector2 screenSize, out Vector2 screenPoint)
+    {
+        var offset = world - transform.position;
+        var depth = Vector3.Dot(offset, transform.forward);
+        screenPoint = default;
+        if (depth <= 1e-5f) return false;
+        var tanHalf = MathF.Tan(fieldOfView * VectorMath.DegToRad * 0.5f);
+        var aspect = screenSize.X / MathF.Max(screenSize.Y, 1f);
+        var ndcX = Vector3.Dot(offset, viewRight) / (depth * tanHalf * aspect);
+        var ndcY = Vector3.Dot(offset, transform.up) / (depth * tanHalf);
+        screenPoint = new Vector2((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y);
+        return true;
+    }
+}
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public readonly record struct Ray(Vector3 origin, Vector3 direction)
+{
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
 }

@@ -1,7 +1,7 @@
 namespace HexPlanet.Platform;
 
 /// <summary>Draws a mesh at its object's pose, in its own material's colour.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRegistered
 {
     public Mesh? mesh;
     public Material material = new();
@@ -10,4 +10,10 @@ public sealed class MeshRenderer : Component
     public bool isStatic;
 
     public bool castsShadow;
+
+    int IRegistered.registryIndex { get; set; } = -1;
+
+    internal override void OnAttached() => RenderRegistry.Of(scene).Add(this);
+
+    internal override void OnRemoved() => RenderRegistry.Of(scene).Remove(this);
 }

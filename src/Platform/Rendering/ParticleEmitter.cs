@@ -3,7 +3,7 @@ using System.Numerics;
 namespace HexPlanet.Platform;
 
 /// <summary>Emits small particles while its object is active; the host simulates and draws them.</summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IRegistered
 {
     public float rate = 12f;
     public float lifetime = 0.6f;
@@ -16,4 +16,10 @@ public sealed class ParticleEmitter : Component
     public Vector3 direction = Vector3.UnitY;
 
     public bool isEmitting => isActiveAndEnabled;
+
+    int IRegistered.registryIndex { get; set; } = -1;
+
+    internal override void OnAttached() => RenderRegistry.Of(scene).Add(this);
+
+    internal override void OnRemoved() => RenderRegistry.Of(scene).Remove(this);
 }

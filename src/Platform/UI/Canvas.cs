@@ -2,12 +2,16 @@ namespace HexPlanet.Platform;
 
 public enum CanvasMode { ScreenSpace, WorldSpace }
 
-/// <summary>The root of a UI tree: the HUD in screen space, or a panel, pop-up or bar placed in the world.</summary>
-public sealed class Canvas : Component
+/// <summary>
+/// The root of a UI tree: the HUD in screen space, or a panel, pop-up or bar placed in the world.
+/// A world-space canvas's size and pivot come from the UI element on its own object; it lies in its
+/// transform's pose and is seen from behind its forward axis, as a camera with the same rotation sees it.
+/// </summary>
+public sealed class Canvas : Component, IRegistered
 {
     public CanvasMode mode = CanvasMode.ScreenSpace;
 
-    /// <summary>World-space canvases: the camera they are seen and clicked through.</summary>
+    /// <summary>World-space canvases: the camera they are seen and clicked through (the main camera when unset).</summary>
     public Camera? worldCamera;
 
     /// <summary>World-space canvases: canvas units per world unit.</summary>
@@ -17,4 +21,12 @@ public sealed class Canvas : Component
     public float referenceHeight = 720f;
 
     public int sortingOrder;
+
+    int IRegistered.registryIndex { get; set; } = -1;
+
+    internal long creationOrder => sequence;
+
+    internal override void OnAttached() => RenderRegistry.Of(scene).Add(this);
+
+    internal override void OnRemoved() => RenderRegistry.Of(scene).Remove(this);
 }

@@ -9,6 +9,9 @@ public sealed class Image : UIElement, IFadeable
     /// <summary>Share of the width drawn from the left; shown clamped to 0..1.</summary>
     public float fillAmount = 1f;
 
+    /// <summary>Without a sprite, the rectangle's corners are rounded by this many canvas units.</summary>
+    public float cornerRadius;
+
     public float alpha
     {
         get => color.a;

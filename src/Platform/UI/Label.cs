@@ -15,9 +15,31 @@ public sealed class Label : UIElement, IFadeable
     public SpriteSet? spriteSet;
     public bool outline = true;
 
+    readonly List<RichTextRun> parsedRuns = [];
+    string? parsedText;
+    SpriteSet? parsedSet;
+    int parsedSetVersion;
+
     public float alpha
     {
         get => color.a;
         set => color = color with { a = value };
+    }
+
+    /// <summary>The parsed runs of <see cref="text"/>; parsed again only when the text or the sprite set changed.</summary>
+    public IReadOnlyList<RichTextRun> runs
+    {
+        get
+        {
+            var setVersion = spriteSet?.version ?? 0;
+            if (!ReferenceEquals(parsedText, text) || parsedSet != spriteSet || parsedSetVersion != setVersion)
+            {
+                RichTextParser.Parse(text ?? "", spriteSet, parsedRuns);
+                parsedText = text;
+                parsedSet = spriteSet;
+                parsedSetVersion = setVersion;
+            }
+            return parsedRuns;
+        }
     }
 }

@@ -22,15 +22,48 @@ public sealed class Sprite
 /// <summary>The sprites a rich-text label can name inline.</summary>
 public sealed class SpriteSet
 {
-    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    static readonly HashSet<string> warnedWithoutSet = new(StringComparer.Ordinal);
+    static readonly Lock warnLock = new();
 
-    public SpriteSet(string name) => this.name = name;
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Sprite>.AlternateLookup<ReadOnlySpan<char>> spriteLookup;
+    readonly HashSet<string> warned = new(StringComparer.Ordinal);
+
+    public SpriteSet(string name)
+    {
+        this.name = name;
+        spriteLookup = sprites.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     public string name { get; }
 
     public IReadOnlyCollection<Sprite> all => sprites.Values;
 
-    public void Add(Sprite sprite) => sprites[sprite.name] = sprite;
+    /// <summary>Grows with every added sprite, so labels parsed before it arrived look again.</summary>
+    public int version { get; private set; }
+
+    public void Add(Sprite sprite)
+    {
+        sprites[sprite.name] = sprite;
+        version++;
+    }
 
     public Sprite? Get(string spriteName) => sprites.GetValueOrDefault(spriteName);
+
+    public bool TryGet(ReadOnlySpan<char> spriteName, out Sprite sprite) => spriteLookup.TryGetValue(spriteName, out sprite!);
+
+    /// <summary>One warning per missing name and set, however often labels ask for it.</summary>
+    internal static void WarnMissing(SpriteSet? set, ReadOnlySpan<char> spriteName)
+    {
+        lock (warnLock)
+        {
+            var seen = set?.warned ?? warnedWithoutSet;
+            if (seen.GetAlternateLookup<ReadOnlySpan<char>>().Contains(spriteName)) return;
+            var nameText = spriteName.ToString();
+            seen.Add(nameText);
+            Log.Warning(set is null
+                ? $"Rich text names sprite \"{nameText}\" but the label has no sprite set; nothing is drawn for it"
+                : $"Sprite \"{nameText}\" is not in sprite set \"{set.name}\"; nothing is drawn for it");
+        }
+    }
 }

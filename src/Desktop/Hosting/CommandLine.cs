@@ -1,0 +1,110 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace HexPlanet.Desktop;
+
+/// <summary>The program's options. Anything wrong with them is one line on the error stream and exit code 2.</summary>
+internal static class CommandLine
+{
+    const int MinimumWidth = 320;
+    const int MinimumHeight = 240;
+    const int MaximumSide = 16384;
+
+    static readonly Option<string> Save = new("--save") { Description = "Save file to use instead of the default one", HelpName = "PATH" };
+    static readonly Option<bool> NewGame = new("--new-game") { Description = "Start a new game; the old save is moved aside, never deleted" };
+    static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop with no window (and no graphics library at all)" };
+    static readonly Option<int?> Frames = new("--frames") { Description = "Quit normally after N frames", HelpName = "N" };
+    static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after S seconds of game time", HelpName = "S" };
+    static readonly Option<float?> FixedDt = new("--fixed-dt") { Description = "Advance every frame by S seconds instead of the measured frame time", HelpName = "S" };
+    static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play" };
+    static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG", HelpName = "FILE.png" };
+    static readonly Option<string> Report = new("--report") { Description = "Write the run report as JSON when the program quits", HelpName = "FILE.json" };
+    static readonly Option<string> LogFile = new("--log") { Description = "Also write the log to this file", HelpName = "FILE" };
+    static readonly Option<int?> Width = new("--width") { Description = $"Window width in pixels (default {RunOptions.DefaultWidth})" };
+    static readonly Option<int?> Height = new("--height") { Description = $"Window height in pixels (default {RunOptions.DefaultHeight})" };
+    static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
+
+    public static RootCommand Build(Func<RunOptions, int> run, TextWriter error)
+    {
+        var root = new RootCommand("HexPlanet: run around a small hexagon planet, mine, build and trade.");
+        foreach (var option in new Option[] { Save, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen })
+            root.Options.Add(option);
+        root.SetAction(parsed =>
+        {
+            var options = Read(parsed, out var problem);
+            if (options is null)
+            {
+                error.WriteLine($"hexplanet: {problem}");
+                return ExitCodes.Usage;
+            }
+            return run(options);
+        });
+        return root;
+    }
+
+    /// <summary>Parses and checks the arguments, then runs the program (or prints help); returns the exit code.</summary>
+    public static int Invoke(string[] args, Func<RunOptions, int> run, TextWriter output, TextWriter error)
+    {
+        var root = Build(run, error);
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"hexplanet: {parsed.Errors[0].Message} (see --help)");
+            return ExitCodes.Usage;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    static RunOptions? Read(ParseResult parsed, out string problem)
+    {
+        problem = "";
+        var frames = parsed.GetValue(Frames);
+        var seconds = parsed.GetValue(Seconds);
+        var fixedDt = parsed.GetValue(FixedDt);
+        var width = parsed.GetValue(Width);
+        var height = parsed.GetValue(Height);
+        var headless = parsed.GetValue(Headless);
+        var screenshot = parsed.GetValue(Screenshot);
+
+        if (frames is <= 0) problem = $"--frames must be a positive whole number, not {frames}";
+        else if (seconds is { } s && (!double.IsFinite(s) || s <= 0)) problem = $"--seconds must be a positive number of seconds, not {s}";
+        else if (fixedDt is { } dt && (!float.IsFinite(dt) || dt <= 0 || dt > HexPlanet.Platform.Time.MaximumDeltaTime))
+            problem = $"--fixed-dt must be more than 0 and at most {HexPlanet.Platform.Time.MaximumDeltaTime:0.###} seconds, not {dt}";
+        else if (width is { } w && (w < MinimumWidth || w > MaximumSide)) problem = $"--width must be between {MinimumWidth} and {MaximumSide} pixels, not {w}";
+        else if (height is { } h && (h < MinimumHeight || h > MaximumSide)) problem = $"--height must be between {MinimumHeight} and {MaximumSide} pixels, not {h}";
+        else if (screenshot is not null && headless) problem = "--screenshot needs a window, so it cannot be used with --headless";
+        else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            problem = $"--screenshot must name a .png file, not '{screenshot}'";
+        else if ((MissingFolder("--screenshot", screenshot) ?? MissingFolder("--report", parsed.GetValue(Report))
+                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save))) is { } missing)
+            problem = missing;
+        if (problem.Length > 0) return null;
+
+        return new RunOptions
+        {
+            savePath = FullPath(parsed.GetValue(Save)),
+            newGame = parsed.GetValue(NewGame),
+            headless = headless,
+            frames = frames,
+            seconds = seconds,
+            fixedDt = fixedDt,
+            autoplay = parsed.GetValue(Autoplay),
+            screenshotPath = FullPath(screenshot),
+            reportPath = FullPath(parsed.GetValue(Report)),
+            logPath = FullPath(parsed.GetValue(LogFile)),
+            width = width ?? RunOptions.DefaultWidth,
+            height = height ?? RunOptions.DefaultHeight,
+            fullscreen = parsed.GetValue(Fullscreen),
+        };
+    }
+
+    static string? MissingFolder(string option, string? path)
+    {
+        if (path is null) return null;
+        if (path.Length == 0 || path.EndsWith('/') || Directory.Exists(path)) return $"{option} needs a file name, not '{path}'";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return folder is null || Directory.Exists(folder) ? null : $"{option}: the folder '{folder}' does not exist";
+    }
+
+    static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HexPlanet.Desktop;
+
+/// <summary>Flat lighting from one directional light plus ambient, with each material's colour and emission.</summary>
+internal sealed class LitShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec4 base = fragColor * colDiffuse;
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            finalColor = vec4(mix(lit, base.rgb, emission), base.a);
+        }
+        """;
+
+    readonly int lightDirectionLoc;
+    readonly int lightColorLoc;
+    readonly int ambientLoc;
+    readonly int emissionLoc;
+    float currentEmission = float.NaN;
+
+    public unsafe LitShader()
+    {
+        shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(shader, "matNormal");
+        lightDirectionLoc = GetShaderLocation(shader, "lightDirection");
+        lightColorLoc = GetShaderLocation(shader, "lightColor");
+        ambientLoc = GetShaderLocation(shader, "ambientColor");
+        emissionLoc = GetShaderLocation(shader, "emission");
+        material = LoadMaterialDefault();
+        material.Shader = shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+    }
+
+    public Shader shader { get; }
+    public Material material;
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        SetShaderValue(shader, lightDirectionLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public unsafe void SetSurface(Color color, float emission)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        if (emission == currentEmission) return;
+        currentEmission = emission;
+        SetShaderValue(shader, emissionLoc, emission, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => UnloadMaterial(material);
+}

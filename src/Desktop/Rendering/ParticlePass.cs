@@ -1,0 +1,112 @@
+using System.Numerics;
+using HexPlanet.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace HexPlanet.Desktop;
+
+/// <summary>Simulates each emitter's particles by the game's frame time and draws them as round billboards from the atlas.</summary>
+internal sealed class ParticlePass
+{
+    const int RandomSeed = 7;
+    const int ForgetAfterFrames = 300;
+
+    sealed class Cloud
+    {
+        public Vector3[] positions = [];
+        public Vector3[] velocities = [];
+        public float[] ages = [];
+        public int count;
+        public float pending;
+        public int seen;
+    }
+
+    readonly Dictionary<ParticleEmitter, Cloud> clouds = new(ReferenceEqualityComparer.Instance);
+    readonly List<ParticleEmitter> forgotten = [];
+    readonly Random random = new(RandomSeed);
+    int frame;
+
+    public void Draw(RenderRegistry registry, Camera3D camera, Vector3 cameraUp, float dt, SpriteAtlas atlas, DrawCounter counter)
+    {
+        frame++;
+        var emitters = registry.emitters;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var emitter = emitters[i];
+            if (!clouds.TryGetValue(emitter, out var cloud))
+            {
+                if (!emitter.isEmitting) continue;
+                cloud = new Cloud();
+                clouds[emitter] = cloud;
+            }
+            cloud.seen = frame;
+            Step(emitter, cloud, dt);
+            DrawCloud(emitter, cloud, camera, cameraUp, atlas, counter);
+        }
+        foreach (var (emitter, cloud) in clouds)
+        {
+            if (frame - cloud.seen > ForgetAfterFrames || !SceneObject.IsLive(emitter)) forgotten.Add(emitter);
+        }
+        foreach (var e in forgotten) clouds.Remove(e);
+        forgotten.Clear();
+    }
+
+    void Step(ParticleEmitter emitter, Cloud cloud, float dt)
+    {
+        var lifetime = MathF.Max(emitter.lifetime, 0.01f);
+        var capacity = Math.Max(1, (int)MathF.Ceiling(MathF.Max(emitter.rate, 0f) * lifetime) + 1);
+        if (cloud.positions.Length < capacity)
+        {
+            Array.Resize(ref cloud.positions, capacity);
+            Array.Resize(ref cloud.velocities, capacity);
+            Array.Resize(ref cloud.ages, capacity);
+        }
+        for (var i = cloud.count - 1; i >= 0; i--)
+        {
+            cloud.ages[i] += dt;
+            if (cloud.ages[i] >= lifetime)
+            {
+                var last = --cloud.count;
+                cloud.positions[i] = cloud.positions[last];
+                cloud.velocities[i] = cloud.velocities[last];
+                cloud.ages[i] = cloud.ages[last];
+                continue;
+            }
+            cloud.positions[i] += cloud.velocities[i] * dt;
+        }
+        if (!emitter.isEmitting)
+        {
+            cloud.pending = 0;
+            return;
+        }
+        cloud.pending += emitter.rate * dt;
+        var origin = emitter.transform.position;
+        var direction = emitter.transform.TransformDirection(VectorMath.Normalized(emitter.direction));
+        while (cloud.pending >= 1f && cloud.count < cloud.positions.Length)
+        {
+            cloud.pending -= 1f;
+            var jitter = new Vector3(Spread(), Spread(), Spread()) * emitter.spread;
+            cloud.positions[cloud.count] = origin;
+            cloud.velocities[cloud.count] = VectorMath.Normalized(direction + jitter) * emitter.speed;
+            cloud.ages[cloud.count] = 0;
+            cloud.count++;
+        }
+        if (cloud.pending > 1f) cloud.pending = 1f;
+    }
+
+    float Spread() => (float)(random.NextDouble() * 2.0 - 1.0);
+
+    static void DrawCloud(ParticleEmitter emitter, Cloud cloud, Camera3D camera, Vector3 up, SpriteAtlas atlas, DrawCounter counter)
+    {
+        if (cloud.count == 0) return;
+        counter.Texture(atlas.atlasTexture.Id);
+        var lifetime = MathF.Max(emitter.lifetime, 0.01f);
+        for (var i = 0; i < cloud.count; i++)
+        {
+            var t = cloud.ages[i] / lifetime;
+            var size = emitter.size * (1f + t);
+            var color = RaylibConvert.ToColor(emitter.color, 1f - t);
+            DrawBillboardPro(camera, atlas.atlasTexture, atlas.disc, cloud.positions[i], up, new Vector2(size), new Vector2(size * 0.5f), 0f, color);
+        }
+    }
+}

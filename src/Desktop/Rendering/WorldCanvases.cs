@@ -1,0 +1,172 @@
+using System.Numerics;
+using HexPlanet.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+
+namespace HexPlanet.Desktop;
+
+/// <summary>
+/// World-space canvases (panels, pop-ups, health bars): each is drawn into its own render texture only when
+/// what it shows changed, then every frame as a textured quad in its transform's pose, far ones first.
+/// </summary>
+internal sealed class WorldCanvases(UIPainter painter) : IDisposable
+{
+    const float TexelsPerUnit = 2f;
+    const int MaxTextureSide = 2048;
+    const int ForgetAfterFrames = 300;
+
+    sealed class Entry
+    {
+        public readonly CanvasLayout layout = new();
+        public RenderTexture2D target;
+        public bool hasTarget;
+        public int signature;
+        public int seen;
+        public float distance;
+        public WorldCanvasFrame frame;
+    }
+
+    readonly Dictionary<Canvas, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Entry> visible = [];
+    readonly List<Canvas> forgotten = [];
+    int frameNumber;
+
+    public int renderedLastFrame { get; private set; }
+
+    /// <summary>Lays out every visible world canvas and gathers its sprites (before the atlas upload).</summary>
+    public void Layout(RenderRegistry registry, Vector3 cameraPosition)
+    {
+        frameNumber++;
+        visible.Clear();
+        var canvases = registry.allCanvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.mode != CanvasMode.WorldSpace || !c.isActiveAndEnabled) continue;
+            var frame = WorldCanvasFrame.Of(c);
+            if (frame.normal.LengthSquared() < 1e-14f) continue;
+            if (!entries.TryGetValue(c, out var e))
+            {
+                e = new Entry();
+                entries[c] = e;
+            }
+            e.seen = frameNumber;
+            e.frame = frame;
+            e.distance = Vector3.DistanceSquared(cameraPosition, c.transform.position);
+            e.layout.BuildWorld(c);
+            painter.Collect(e.layout);
+            visible.Add(e);
+        }
+        ForgetOld();
+    }
+
+    /// <summary>Re-renders the textures whose content changed; runs outside the frame's drawing.</summary>
+    public void RenderChanged(DrawCounter counter)
+    {
+        renderedLastFrame = 0;
+        foreach (var e in visible)
+        {
+            var signature = UIPainter.Signature(e.layout);
+            if (e.hasTarget && signature == e.signature) continue;
+            e.signature = signature;
+            Render(e, counter);
+            renderedLastFrame++;
+        }
+    }
+
+    /// <summary>Inside the 3D pass, after opaque meshes: see-through quads, back to front, not writing depth.</summary>
+    public void Draw(DrawCounter counter)
+    {
+        if (visible.Count == 0) return;
+        visible.Sort(FarFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var e in visible)
+        {
+            if (!e.hasTarget) continue;
+            var root = e.layout.root;
+            var f = e.frame;
+            var topLeft = f.ToWorld(new Vector2(root.min.X, root.max.Y));
+            var bottomLeft = f.ToWorld(root.min);
+            var bottomRight = f.ToWorld(new Vector2(root.max.X, root.min.Y));
+            var topRight = f.ToWorld(root.max);
+            counter.Texture(e.target.Texture.Id);
+            Rlgl.SetTexture(e.target.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        counter.Flush();
+    }
+
+    void Render(Entry e, DrawCounter counter)
+    {
+        var root = e.layout.root;
+        var width = Math.Clamp((int)MathF.Ceiling(root.size.X * TexelsPerUnit), 1, MaxTextureSide);
+        var height = Math.Clamp((int)MathF.Ceiling(root.size.Y * TexelsPerUnit), 1, MaxTextureSide);
+        if (e.hasTarget && (e.target.Texture.Width != width || e.target.Texture.Height != height))
+        {
+            UnloadRenderTexture(e.target);
+            e.hasTarget = false;
+        }
+        if (!e.hasTarget)
+        {
+            e.target = LoadRenderTexture(width, height);
+            e.hasTarget = true;
+        }
+        var scale = MathF.Min(width / MathF.Max(root.size.X, 1e-3f), height / MathF.Max(root.size.Y, 1e-3f));
+        BeginTextureMode(e.target);
+        ClearBackground(Color.Blank);
+        // Straight colour over transparent black would darken every soft edge; keep the texture premultiplied.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        painter.Draw(e.layout, scale, root.min.X, root.max.Y, counter);
+        EndBlendMode();
+        EndTextureMode();
+        counter.Flush();
+        var texture = e.target.Texture;
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        e.target.Texture = texture;
+    }
+
+    void ForgetOld()
+    {
+        foreach (var (canvas, e) in entries)
+        {
+            if (frameNumber - e.seen > ForgetAfterFrames || !SceneObject.IsLive(canvas)) forgotten.Add(canvas);
+        }
+        foreach (var canvas in forgotten)
+        {
+            if (entries[canvas].hasTarget) UnloadRenderTexture(entries[canvas].target);
+            entries.Remove(canvas);
+        }
+        forgotten.Clear();
+    }
+
+    static readonly Comparison<Entry> FarFirst = (a, b) => b.distance.CompareTo(a.distance);
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            if (e.hasTarget) UnloadRenderTexture(e.target);
+        }
+        entries.Clear();
+    }
+}

@@ -1,0 +1,32 @@
+namespace HexPlanet.Platform;
+
+/// <summary>What the program's command line tells the content it builds.</summary>
+public sealed class GameSettings
+{
+    /// <summary>The save file asked for with --save, or null for the default place.</summary>
+    public string? savePath { get; init; }
+
+    /// <summary>--new-game: start afresh, keeping the old save aside.</summary>
+    public bool newGame { get; init; }
+
+    /// <summary>--autoplay: the bot steers the player.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>--headless: nothing is drawn and no device is read.</summary>
+    public bool headless { get; init; }
+}
+
+/// <summary>
+/// The game's scene, built by code. The program looks in the game's assembly for the one concrete class that
+/// implements this (with a public parameterless constructor) and builds it into a fresh loop.
+/// </summary>
+public interface IGameContent
+{
+    void Build(GameLoop loop, GameSettings settings);
+}
+
+/// <summary>Content that fills the game's fields of the run report; fields left null are left out of the file.</summary>
+public interface IRunReportSource
+{
+    void FillReport(RunReport report);
+}

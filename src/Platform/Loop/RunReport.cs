@@ -1,0 +1,48 @@
+namespace HexPlanet.Platform;
+
+/// <summary>
+/// The run report written when the program quits. Names are fixed: tools and checks read them.
+/// The host fills the loop's figures; the game's content fills the rest through <see cref="IRunReportSource"/>.
+/// </summary>
+public sealed class RunReport
+{
+    public long frames { get; set; }
+    public double gameSeconds { get; set; }
+    public double wallSeconds { get; set; }
+    public long startupMs { get; set; }
+    public int exceptions { get; set; }
+    public int warnings { get; set; }
+
+    /// <summary>Held amounts by resource kind name, kinds with 0 left out.</summary>
+    public Dictionary<string, int>? inventory { get; set; }
+    public int? carriedBricks { get; set; }
+    public TileCounts? tiles { get; set; }
+    public List<LandmarkProgress>? landmarks { get; set; }
+    public EnemyCounts? enemies { get; set; }
+    public int? playerDeaths { get; set; }
+
+    public int sceneObjects { get; set; }
+    public FrameTimes? frameMs { get; set; }
+    public AllocationFigures? allocatedBytesPerFrame { get; set; }
+    public GcCounts? gc { get; set; }
+    public SaveFigures? saves { get; set; }
+
+    /// <summary>Absent in headless runs.</summary>
+    public DrawCallFigures? drawCalls { get; set; }
+
+    public sealed record TileCounts(int unlocked, int locked);
+
+    public sealed record LandmarkProgress(string name, int paid, int required, bool finished);
+
+    public sealed record EnemyCounts(int alive, int killed);
+
+    public sealed record FrameTimes(double p50, double p95, double p99, double max);
+
+    public sealed record AllocationFigures(long p50, long p99, double mean);
+
+    public sealed record GcCounts(int gen0, int gen1, int gen2);
+
+    public sealed record SaveFigures(int count, double msP50, double msP99, double msMax);
+
+    public sealed record DrawCallFigures(int p50, int max);
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace HexPlanet.Platform;
+
+/// <summary>
+/// Places every active UI element under one canvas in canvas units, in drawing order (an object's elements,
+/// then its children in sibling order), with the opacity of the groups above it. Nested canvases are left to
+/// their own layout. Reuses its lists: building it each frame allocates nothing after warm-up.
+/// </summary>
+public sealed class CanvasLayout
+{
+    const float DefaultWorldCanvasSize = 100f;
+
+    readonly List<UINode> placed = [];
+
+    public Canvas? canvas { get; private set; }
+    public UIRect root { get; private set; }
+    public IReadOnlyList<UINode> nodes => placed;
+
+    /// <summary>Lays out a screen-space canvas over a window of <paramref name="screenPixels"/>.</summary>
+    public void BuildScreen(Canvas screenCanvas, Vector2 screenPixels)
+    {
+        var scale = CanvasScale(screenCanvas, screenPixels);
+        Build(screenCanvas, new UIRect(Vector2.Zero, screenPixels / scale));
+    }
+
+    /// <summary>Lays out a world-space canvas: its rectangle is its own object's UI element, pivot at the transform.</summary>
+    public void BuildWorld(Canvas worldCanvas) => Build(worldCanvas, WorldRoot(worldCanvas));
+
+    /// <summary>Pixels per canvas unit of a screen-space canvas.</summary>
+    public static float CanvasScale(Canvas screenCanvas, Vector2 screenPixels) =>
+        screenCanvas.referenceHeight > 0 && screenPixels.Y > 0 ? screenPixels.Y / screenCanvas.referenceHeight : 1f;
+
+    public static UIRect WorldRoot(Canvas worldCanvas)
+    {
+        var own = PrimaryElement(worldCanvas.sceneObject);
+        var size = own?.size ?? new Vector2(DefaultWorldCanvasSize);
+        var pivot = own?.pivot ?? new Vector2(0.5f);
+        return new UIRect(-pivot * size, size);
+    }
+
+    void Build(Canvas target, UIRect rootRect)
+    {
+        canvas = target;
+        root = rootRect;
+        placed.Clear();
+        var obj = target.sceneObject;
+        if (!obj.activeInHierarchy || !target.enabled) return;
+        var alpha = GroupAlpha(obj, 1f);
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIElement { enabled: true, removed: false } e) placed.Add(new UINode(e, rootRect, Vector2.One, alpha));
+        }
+        VisitChildren(obj, rootRect, Vector2.One, alpha);
+    }
+
+    void VisitChildren(SceneObject parent, UIRect parentRect, Vector2 parentScale, float alpha)
+    {
+        var layout = parent.GetComponent<LayoutGroup>();
+        var children = parent.children;
+        var cursor = 0f;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.activeSelf || child.removed || child.GetComponent<Canvas>() is not null) continue;
+            var primary = PrimaryElement(child);
+            Vector2? slot = null;
+            if (layout is { enabled: true } && primary is not null) slot = NextSlot(layout, primary, parentRect, parentScale, ref cursor);
+            Visit(child, primary, slot, parentRect, parentScale, alpha);
+        }
+    }
+
+    void Visit(SceneObject obj, UIElement? primary, Vector2? slot, UIRect parentRect, Vector2 parentScale, float alpha)
+    {
+        var local = obj.transform.localScale;
+        var scale = parentScale * new Vector2(local.X, local.Y);
+        alpha = GroupAlpha(obj, alpha);
+        var childRect = parentRect;
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UIElement { enabled: true, removed: false } e) continue;
+            var rect = Place(e, obj, slot, parentRect, parentScale, scale);
+            placed.Add(new UINode(e, rect, scale, alpha));
+            if (e == primary) childRect = rect;
+        }
+        VisitChildren(obj, childRect, scale, alpha);
+    }
+
+    /// <summary>The pivot sits at the parent's anchor point plus the local position (or at a layout slot).</summary>
+    static UIRect Place(UIElement e, SceneObject obj, Vector2? slot, UIRect parentRect, Vector2 parentScale, Vector2 scale)
+    {
+        var size = e.size * scale;
+        Vector2 pivotPoint;
+        if (slot is { } s)
+        {
+            pivotPoint = s;
+        }
+        else
+        {
+            var p = obj.transform.localPosition;
+            pivotPoint = parentRect.min + e.anchor * parentRect.size + new Vector2(p.X, p.Y) * parentScale;
+        }
+        return new UIRect(pivotPoint - e.pivot * size, size);
+    }
+
+    /// <summary>
+    /// Vertical groups stack from the top edge with children against the left edge; horizontal groups run
+    /// from the left edge with children against the top. Slots use the children's unscaled sizes, so a
+    /// pulsing child does not push its neighbours.
+    /// </summary>
+    static Vector2 NextSlot(LayoutGroup layout, UIElement child, UIRect parentRect, Vector2 parentScale, ref float cursor)
+    {
+        var slotSize = child.size * parentScale;
+        var padding = layout.padding * parentScale;
+        var spacing = layout.spacing * parentScale;
+        var top = parentRect.max.Y - padding.Y;
+        var left = parentRect.min.X + padding.X;
+        Vector2 slotMin;
+        if (layout.direction == LayoutDirection.Vertical)
+        {
+            slotMin = new Vector2(left, top - cursor - slotSize.Y);
+            cursor += slotSize.Y + spacing.Y;
+        }
+        else
+        {
+            slotMin = new Vector2(left + cursor, top - slotSize.Y);
+            cursor += slotSize.X + spacing.X;
+        }
+        return slotMin + child.pivot * slotSize;
+    }
+
+    static float GroupAlpha(SceneObject obj, float alpha)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is OpacityGroup { enabled: true, removed: false } g) alpha *= Math.Clamp(g.alpha, 0f, 1f);
+        }
+        return alpha;
+    }
+
+    /// <summary>The first UI element of an object: the rectangle its children are placed in.</summary>
+    internal static UIElement? PrimaryElement(SceneObject obj)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIElement { removed: false } e) return e;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,76 @@
+using HexPlanet.Desktop;
+
+namespace HexPlanet.Desktop.Tests.Hosting;
+
+public class CommandLineTests
+{
+    static (int code, string error, RunOptions? options) Invoke(params string[] args)
+    {
+        RunOptions? seen = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = CommandLine.Invoke(args, o =>
+        {
+            seen = o;
+            return ExitCodes.Ok;
+        }, output, error);
+        return (code, error.ToString(), seen);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray-argument")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "2")]
+    [InlineData("--width", "10")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--report", "/no/such/folder/run.json")]
+    [InlineData("--log", "/no/such/folder/run.log")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    public void Invoke_BadArguments_OneErrorLineAndExitCode2(params string[] args)
+    {
+        var (code, error, options) = Invoke(args);
+
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Null(options);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("hexplanet: ", lines[0]);
+    }
+
+    [Fact]
+    public void Invoke_EveryOption_IsReadIntoRunOptions()
+    {
+        var folder = Path.GetTempPath();
+        var (code, error, options) = Invoke(
+            "--save", Path.Combine(folder, "s.db"), "--new-game", "--frames", "120", "--seconds", "2.5", "--fixed-dt", "0.02",
+            "--autoplay", "--screenshot", Path.Combine(folder, "x.PNG"), "--report", Path.Combine(folder, "r.json"),
+            "--log", Path.Combine(folder, "run.log"), "--width", "800", "--height", "600", "--fullscreen");
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Equal("", error);
+        Assert.NotNull(options);
+        Assert.Equal(Path.Combine(folder, "s.db"), options.savePath);
+        Assert.True(options.newGame && options.autoplay && options.fullscreen);
+        Assert.False(options.headless);
+        Assert.Equal(120, options.frames);
+        Assert.Equal(2.5, options.seconds);
+        Assert.Equal(0.02f, options.fixedDt);
+        Assert.Equal((800, 600), (options.width, options.height));
+        Assert.EndsWith("x.PNG", options.screenshotPath);
+    }
+
+    [Fact]
+    public void Invoke_NoArguments_UsesDefaults()
+    {
+        var (code, _, options) = Invoke();
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Equal(new RunOptions(), options);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+
+namespace HexPlanet.Desktop.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("hexplanet-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void Window_120Frames_SavesScreenshotWithThePlanetAndExitsCleanly()
+    {
+        var shot = Path.Combine(folder, "shot.png");
+        var report = Path.Combine(folder, "run.json");
+
+        var result = ProgramRunner.Run(needsWindow: true, null, "--frames", "120", "--screenshot", shot, "--report", report);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
+        var png = PngReader.Read(shot);
+        Assert.Equal((1280, 720), (png.width, png.height));
+        var colours = new HashSet<int>();
+        for (var y = png.height / 4; y < png.height * 3 / 4; y += 4)
+        {
+            for (var x = png.width / 4; x < png.width * 3 / 4; x += 4)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                colours.Add((r >> 4) << 8 | (g >> 4) << 4 | b >> 4);
+            }
+        }
+        Assert.True(colours.Count >= 8, $"the middle of the screenshot has only {colours.Count} distinct colours");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, json.RootElement.GetProperty("warnings").GetInt32());
+        Assert.True(json.RootElement.GetProperty("drawCalls").GetProperty("max").GetInt32() > 0);
+    }
+
+    [Fact]
+    public void Headless_60Frames_WritesReportWithoutDrawCalls()
+    {
+        var report = Path.Combine(folder, "run.json");
+
+        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--frames", "60", "--fixed-dt", "0.02", "--report", report);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(60, root.GetProperty("frames").GetInt32());
+        Assert.Equal(1.2, root.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.False(root.TryGetProperty("drawCalls", out _));
+        foreach (var field in new[] { "wallSeconds", "startupMs", "exceptions", "warnings", "sceneObjects", "frameMs", "allocatedBytesPerFrame", "gc" })
+            Assert.True(root.TryGetProperty(field, out _), $"the report lacks {field}");
+    }
+
+    [Fact]
+    public void Headless_Seconds_StopsAfterThatMuchGameTime()
+    {
+        var report = Path.Combine(folder, "run.json");
+
+        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--seconds", "1", "--fixed-dt", "0.1", "--report", report);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(10, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(1.0, json.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void BadValue_ExitsWith2BeforeAnyWindow()
+    {
+        var result = ProgramRunner.Run(needsWindow: false, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--frames", "-3");
+
+        Assert.Equal(2, result.exitCode);
+        Assert.Single(result.error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void NoReachableDisplay_WithoutHeadless_SaysSoAndExitsWith3(string? display)
+    {
+        var result = ProgramRunner.Run(needsWindow: false, new Dictionary<string, string?> { ["DISPLAY"] = display }, "--frames", "1");
+
+        Assert.Equal(3, result.exitCode);
+        Assert.StartsWith("hexplanet: ", result.error);
+        Assert.Contains("--headless", result.error);
+    }
+}
