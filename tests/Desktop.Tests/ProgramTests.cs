@@ -8,13 +8,16 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // The game saves as it plays: keep it away from the player's own save.
+    string SavePath => Path.Combine(folder, "save.db");
+
     [WindowFact]
     public void Window_120Frames_SavesScreenshotWithThePlanetAndExitsCleanly()
     {
         var shot = Path.Combine(folder, "shot.png");
         var report = Path.Combine(folder, "run.json");
 
-        var result = ProgramRunner.Run(needsWindow: true, null, "--frames", "120", "--screenshot", shot, "--report", report);
+        var result = ProgramRunner.Run(needsWindow: true, null, "--frames", "120", "--screenshot", shot, "--report", report, "--save", SavePath);
 
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
         var png = PngReader.Read(shot);
@@ -41,7 +44,7 @@ public sealed class ProgramTests : IDisposable
     {
         var report = Path.Combine(folder, "run.json");
 
-        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--frames", "60", "--fixed-dt", "0.02", "--report", report);
+        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--frames", "60", "--fixed-dt", "0.02", "--report", report, "--save", SavePath);
 
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -58,7 +61,7 @@ public sealed class ProgramTests : IDisposable
     {
         var report = Path.Combine(folder, "run.json");
 
-        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--seconds", "1", "--fixed-dt", "0.1", "--report", report);
+        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--seconds", "1", "--fixed-dt", "0.1", "--report", report, "--save", SavePath);
 
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.error}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));

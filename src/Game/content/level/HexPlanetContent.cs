@@ -5,10 +5,14 @@ namespace HexPlanet;
 /// <summary>The game as the program runs it: the level of the shipped seed, and its part of the run report.</summary>
 public sealed class HexPlanetContent : IGameContent, IRunReportSource
 {
+    const double Median = 0.5;
+    const double NinetyNinth = 0.99;
+
     public HexPlanetLevel? level { get; private set; }
 
     public void Build(GameLoop loop, GameSettings settings)
     {
+        SaveSetup.Open(loop, settings.savePath, settings.newGame, TimeProvider.System);
         level = HexPlanetLevel.Build(loop.scene);
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
     }
@@ -27,6 +31,10 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         var unlocked = level.tiles.Count(t => SceneObject.IsLive(t) && t.activeSelf);
         report.tiles = new RunReport.TileCounts(unlocked, level.tiles.Count - unlocked);
         report.landmarks = [.. level.landmarks.Select(Progress)];
+        var killed = level.enemies.Count(e => !SceneObject.IsLive(e) || !e.alive);
+        report.enemies = new RunReport.EnemyCounts(level.enemies.Count - killed, killed);
+        var saves = level.saveManager.saveTimes;
+        report.saves = new RunReport.SaveFigures(saves.count, saves.Percentile(Median), saves.Percentile(NinetyNinth), saves.max);
     }
 
     static RunReport.LandmarkProgress Progress(Landmark landmark)

@@ -4,7 +4,8 @@ namespace HexPlanet;
 
 /// <summary>
 /// The whole game scene, built headless from one seed: the managers and HUD, the planet and its tiles, the
-/// chain of build sites, landmarks, stations, props, the joystick, the light and the controls hint.
+/// chain of build sites, landmarks, stations, deposits, props, enemies, the player with the camera rig, the
+/// joystick, the light and the controls hint. The save store, if any, is the loop's (see <see cref="SaveSetup"/>).
 /// </summary>
 public sealed class HexPlanetLevel
 {
@@ -21,6 +22,10 @@ public sealed class HexPlanetLevel
     public List<Landmark> landmarks { get; private set; } = [];
     public LandmarkManager landmarkManager { get; private set; } = null!;
     public List<TradeStation> stations { get; private set; } = [];
+    public List<Behaviour> deposits { get; private set; } = [];
+    public List<EnemyController> enemies { get; private set; } = [];
+    public PlayerController player { get; private set; } = null!;
+    public SaveManager saveManager { get; private set; } = null!;
     public Joystick joystick { get; private set; } = null!;
     public ControlsHint hint { get; private set; } = null!;
 
@@ -34,6 +39,7 @@ public sealed class HexPlanetLevel
     void Populate(Scene scene, Random random)
     {
         game = GameScene.Add(scene);
+        saveManager = GameScene.AddManager<SaveManager>(scene);
         tiles = PlanetBuilder.Build(scene, blueprint, out var planetObject);
         planet = planetObject;
         sites = SiteBuilder.Build(scene, blueprint, tiles, out var siteManager);
@@ -41,14 +47,18 @@ public sealed class HexPlanetLevel
         landmarks = LandmarkPlacer.Build(scene, blueprint, tiles, out var landmarkList);
         landmarkManager = landmarkList;
         stations = StationPlacer.Build(scene, blueprint, tiles);
+        deposits = DepositPlacer.Build(scene, blueprint, game.catalogue, tiles, random);
         PropScatter.Build(blueprint, tiles, random);
+        enemies = CharacterPlacer.Enemies(scene, blueprint, tiles);
 
         var stick = scene.CreateObject("Joystick");
         stick.tag = Joystick.Tag;
         joystick = stick.AddComponent<Joystick>();
+        player = CharacterPlacer.Player(scene, blueprint, game.camera);
         LevelLook.Apply(game);
         SpawnView.Place(game.camera, blueprint);
         hint = ControlsHint.Build(scene);
         scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
+        scene.CreateObject(nameof(SaveCloser)).AddComponent<SaveCloser>();
     }
 }

@@ -50,7 +50,7 @@ public static class PlanTables
         ]),
         new(Biome.Volcanic, 0.45f,
         [
-            new(ResourceManager.Resources.Lava, DepositStyle.Regrowing, 2f, 2, 2),
+            new(ResourceManager.Resources.Lava, DepositStyle.Shattering, 2f, 1, 1),
             new(ResourceManager.Resources.Ruby, DepositStyle.Shattering, 2f, 1, 1),
             new(ResourceManager.Resources.Uranium, DepositStyle.Shattering, 1.2f, 1, 1),
             new(ResourceManager.Resources.SourceCore, DepositStyle.Shattering, 0.6f, 1, 1),
