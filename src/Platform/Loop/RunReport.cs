@@ -30,6 +30,9 @@ public sealed class RunReport
     /// <summary>Absent in headless runs.</summary>
     public DrawCallFigures? drawCalls { get; set; }
 
+    /// <summary>The scene's size and the managed heap at fixed moments of game time, the last at exit: a leak shows as growth.</summary>
+    public List<RunSample>? samples { get; set; }
+
     public sealed record TileCounts(int unlocked, int locked);
 
     public sealed record LandmarkProgress(string name, int paid, int required, bool finished);
@@ -45,4 +48,7 @@ public sealed class RunReport
     public sealed record SaveFigures(int count, double msP50, double msP99, double msMax);
 
     public sealed record DrawCallFigures(int p50, int max);
+
+    /// <param name="heapBytes">Managed bytes in use; <paramref name="heapAfterGcBytes"/> what the latest collection left, of <paramref name="collections"/> so far.</param>
+    public sealed record RunSample(double gameSeconds, int sceneObjects, long heapBytes, long heapAfterGcBytes, int collections);
 }

@@ -9,11 +9,15 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
     const double NinetyNinth = 0.99;
 
     public HexPlanetLevel? level { get; private set; }
+    public RunTally? tally { get; private set; }
 
     public void Build(GameLoop loop, GameSettings settings)
     {
-        SaveSetup.Open(loop, settings.savePath, settings.newGame, TimeProvider.System);
+        var savePath = settings.savePath ?? (settings.autoplay ? AutoplaySave.FreshPath() : null);
+        SaveSetup.Open(loop, savePath, settings.newGame, TimeProvider.System);
         level = HexPlanetLevel.Build(loop.scene);
+        tally = RunTally.Attach(level);
+        if (settings.autoplay) AutoplayBot.Attach(level, level.player);
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
     }
 
@@ -35,6 +39,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         report.enemies = new RunReport.EnemyCounts(level.enemies.Count - killed, killed);
         var saves = level.saveManager.saveTimes;
         report.saves = new RunReport.SaveFigures(saves.count, saves.Percentile(Median), saves.Percentile(NinetyNinth), saves.max);
+        tally?.Fill(report);
     }
 
     static RunReport.LandmarkProgress Progress(Landmark landmark)

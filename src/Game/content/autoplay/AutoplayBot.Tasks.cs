@@ -1,0 +1,319 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>How the bot carries out each kind of task, one frame at a time; each returns true when the task is over.</summary>
+public sealed partial class AutoplayBot
+{
+    enum Phase { Approach, Work, BackOff, Settle }
+
+    /// <summary>Close enough to the spot chosen to stand on while paying.</summary>
+    const float SpotReach = 0.15f;
+
+    /// <summary>A tile has at most six sides.</summary>
+    const int MaxSides = 6;
+
+    /// <summary>The bot keeps this far inside the reach of a build trigger.</summary>
+    const float TriggerMargin = 0.05f;
+    const float PaySettleSeconds = 0.3f;
+    const float PayStallSeconds = 2f;
+
+    /// <summary>The player's facing test needs the deposit more than this far ahead, and its search sphere reaches a little past this.</summary>
+    const float NearestMiningDistance = 0.74f;
+    const float MiningDistance = 1f;
+    const float MineStallSeconds = 1.6f;
+    const float BackOffSeconds = 0.12f;
+    const int MostNudges = 3;
+
+    /// <summary>Pieces of a broken deposit take about this long to fly to the player's back and be counted.</summary>
+    const float ShatterSettleSeconds = 2.5f;
+
+    /// <summary>Close enough to a station to tap its panel once it is open.</summary>
+    const float StationReach = 1.5f;
+    const float PanelSettleSeconds = 0.4f;
+    const float ClickIntervalSeconds = 0.25f;
+
+    /// <summary>Within this, the bot presses straight into the enemy it fights; further off it walks the tiles.</summary>
+    const float PressDistance = 3f;
+    const float FightTimeoutSeconds = 20f;
+    const float TaskTimeoutSeconds = 45f;
+    const float WaitSeconds = 1f;
+
+    Phase phase;
+    float taskStarted;
+    float phaseStarted;
+    float lastProgress;
+    int lastCount;
+    int goalHeld;
+    int goalTile;
+    int nudges;
+    int tradesLeft;
+    float nextClick;
+    bool defending;
+    bool hasPaySpot;
+    Vector3 paySpot;
+    int payTile;
+
+    void ResetTaskState(BotTask next, float now)
+    {
+        phase = Phase.Approach;
+        taskStarted = now;
+        phaseStarted = now;
+        lastProgress = now;
+        nudges = 0;
+        lastCount = 0;
+        goalHeld = next.kind >= 0 ? BotWorld.Held(next.kind) + next.amount : 0;
+        tradesLeft = next.amount;
+        hasPaySpot = false;
+        nextClick = 0f;
+        goalTile = GoalTile(next);
+        defending = next.activity == BotActivity.Fight && next.enemy is not null && world.IsChasing(next.enemy);
+    }
+
+    bool Act(float now)
+    {
+        if (now - taskStarted > TaskTimeoutSeconds) return GiveUp(AvoidSeconds.Target, now, "it took too long");
+        return task.activity switch
+        {
+            BotActivity.Pay => ActPay(task.site!, now),
+            BotActivity.Mine => ActMine(task.deposit!, now),
+            BotActivity.Trade => ActTrade(task.station!, now),
+            BotActivity.Fight => ActFight(task.enemy!, now),
+            _ => ActWait(now),
+        };
+    }
+
+    bool ActWait(float now)
+    {
+        motion.Stand(now);
+        return now - taskStarted >= WaitSeconds;
+    }
+
+    bool ActPay(BotWorld.Site site, float now)
+    {
+        if (!site.isOpen || !site.TryTrigger(out var centre, out var radius)) return true;
+        if (site.tile < 0) site.tile = world.graph.TileOf(centre);
+        if (!hasPaySpot) ChoosePaySpot(site, centre, radius);
+        var reach = PaySpot.Reach(radius) - TriggerMargin;
+        var arrived = phase == Phase.Work ? Flat(centre) < reach : Flat(paySpot) < SpotReach || Flat(centre) < MathF.Min(reach, PaySpot.RimDistance);
+        if (!arrived)
+        {
+            phase = Phase.Approach;
+            return Walk(paySpot, payTile, now);
+        }
+        motion.Stand(now);
+        var paid = PaidSum(site);
+        if (phase != Phase.Work)
+        {
+            EnterPhase(Phase.Work, now);
+            lastProgress = now;
+            lastCount = paid;
+        }
+        if (paid != lastCount)
+        {
+            lastCount = paid;
+            lastProgress = now;
+        }
+        if (!HoldsPayable(site)) return now - phaseStarted >= PaySettleSeconds;
+        return now - lastProgress > PayStallSeconds && GiveUp(AvoidSeconds.Target, now, "nothing was paid");
+    }
+
+    bool ActMine(Deposit deposit, float now)
+    {
+        var kind = task.kind;
+        var shatters = BotWorld.Shatters(deposit);
+        if (phase == Phase.Settle)
+        {
+            motion.Stand(now);
+            return now - phaseStarted >= ShatterSettleSeconds;
+        }
+        var spent = !BotWorld.IsReady(deposit) || (shatters && BotWorld.CapacityLeft() <= 0);
+        if (BotWorld.Held(kind) >= goalHeld || spent)
+        {
+            if (!shatters || phase == Phase.Approach) return true;
+            EnterPhase(Phase.Settle, now);
+            return false;
+        }
+        var target = deposit.transform.position;
+        var distance = Flat(target);
+        switch (phase)
+        {
+            case Phase.Approach:
+                if (distance > MiningDistance) return Walk(target, goalTile, now, deposit.GetComponent<CapsuleCollider>());
+                EnterPhase(Phase.Work, now);
+                lastCount = StageShown(deposit);
+                lastProgress = now;
+                motion.Stand(now);
+                return false;
+            case Phase.BackOff:
+                motion.Push(world.playerPosition - target, now);
+                if (now - phaseStarted >= BackOffSeconds) EnterPhase(Phase.Approach, now);
+                return false;
+        }
+        var stage = StageShown(deposit);
+        if (stage != lastCount)
+        {
+            lastCount = stage;
+            lastProgress = now;
+        }
+        if (distance < NearestMiningDistance || now - lastProgress > MineStallSeconds)
+        {
+            if (++nudges > MostNudges) return GiveUp(AvoidSeconds.Deposit, now, distance < NearestMiningDistance ? "it stood too close" : "no swing landed");
+            EnterPhase(Phase.BackOff, now);
+            return false;
+        }
+        // A one-frame tap turns the player's model to face the deposit without moving it.
+        if (!Faces(target)) motion.Push(target - world.playerPosition, now);
+        else motion.Stand(now);
+        return false;
+    }
+
+    bool ActTrade(TradeStation station, float now)
+    {
+        if (!BotWorld.IsActive(station) || tradesLeft <= 0) return true;
+        var open = BotWorld.IsPanelOpen(station);
+        var position = station.transform.position;
+        if (phase == Phase.Approach)
+        {
+            if (!open || Flat(position) > StationReach) return Walk(position, goalTile, now);
+            EnterPhase(Phase.Work, now);
+        }
+        motion.Stand(now);
+        if (!open)
+        {
+            EnterPhase(Phase.Approach, now);
+            return false;
+        }
+        if (now - phaseStarted < PanelSettleSeconds || now < nextClick) return false;
+        nextClick = now + ClickIntervalSeconds;
+        return Tap(station, now);
+    }
+
+    /// <summary>Taps the max trade when it converts no more than is wanted, else the single trade; true when done trading here.</summary>
+    bool Tap(TradeStation station, float now)
+    {
+        var pay = (int)station.resourceYouPay;
+        var price = TradeMath.SinglePrice(station.minimumAmountToReceive, station.ratio);
+        var yield = Math.Max(1, station.minimumAmountToReceive);
+        var before = BotWorld.Held(pay);
+        if (before < price) return true;
+        var max = BotWorld.TradeButton(station, StationLayout.MaxButtonChild);
+        var useMax = tradesLeft > 1 && max is { isActiveAndEnabled: true } && TradeMath.MaxReceive(before, station.ratio) <= tradesLeft * yield;
+        var button = useMax ? max : BotWorld.TradeButton(station, StationLayout.SingleButtonChild);
+        if (button is null) return GiveUp(AvoidSeconds.Station, now, "the panel has no button");
+        button.Click();
+        var paid = before - BotWorld.Held(pay);
+        if (paid <= 0 && price > 0) return GiveUp(AvoidSeconds.Station, now, "the tap traded nothing");
+        var units = useMax ? TradeMath.MaxReceive(paid, station.ratio) : yield;
+        tradesLeft = useMax ? 0 : tradesLeft - 1;
+        if (station is Refinery refinery) orders.Record(refinery, units, now);
+        return tradesLeft <= 0;
+    }
+
+    bool ActFight(EnemyController enemy, float now)
+    {
+        if (!BotWorld.IsActive(enemy)) return true;
+        if (now - taskStarted > FightTimeoutSeconds) return GiveUp(AvoidSeconds.Enemy, now, "the fight took too long");
+        var position = enemy.transform.position;
+        var distance = Flat(position);
+        if (defending && !world.IsChasing(enemy)) return true;
+        if (distance > PressDistance) return Walk(position, world.graph.TileOf(position), now);
+        motion.Push(position - world.playerPosition, now);
+        return false;
+    }
+
+    /// <summary>One frame of walking; gives up on the task's subject when the way is lost.</summary>
+    bool Walk(Vector3 point, int tile, float now, Collider? goalBody = null) => motion.GoTo(point, tile, now, goalBody) switch
+    {
+        MotionState.Unreachable => GiveUp(AvoidSeconds.Target, now, "there is no way there"),
+        MotionState.Stuck => GiveUp(AvoidSeconds.Target, now, "it got stuck"),
+        _ => false,
+    };
+
+    void EnterPhase(Phase next, float now)
+    {
+        phase = next;
+        phaseStarted = now;
+    }
+
+    float Flat(Vector3 point) => StickSteering.FlatDistance(world.playerPosition, world.playerUp, point);
+
+    /// <summary>The player's own facing test: the model's forward against the target's position vector.</summary>
+    bool Faces(Vector3 target) => Vector3.Dot(player!.body.forward, target) > player.attackAngle;
+
+    /// <summary>A locked tile's site is paid from the rim on the nearest shown neighbour; anything else from the roomiest spot in its trigger.</summary>
+    void ChoosePaySpot(BotWorld.Site site, Vector3 centre, float radius)
+    {
+        hasPaySpot = true;
+        var graph = world.graph;
+        var up = VectorMath.Normalized(centre);
+        payTile = site.tile;
+        if (site.hexagon is not null && !graph.IsShown(site.tile))
+        {
+            // The shown neighbours, nearest walk first.
+            Span<Vector3> rims = stackalloc Vector3[MaxSides];
+            Span<float> walks = stackalloc float[MaxSides];
+            var count = 0;
+            var neighbours = graph.NeighboursOf(site.tile);
+            for (var i = 0; i < neighbours.Count && count < MaxSides; i++)
+            {
+                var n = neighbours[i];
+                var walk = graph.DistanceTo(n);
+                if (!graph.IsShown(n) || !float.IsFinite(walk)) continue;
+                var at = count++;
+                while (at > 0 && walks[at - 1] > walk)
+                {
+                    rims[at] = rims[at - 1];
+                    walks[at] = walks[at - 1];
+                    at--;
+                }
+                rims[at] = graph.Direction(n);
+                walks[at] = walk;
+            }
+            if (count > 0)
+            {
+                paySpot = PaySpot.OnRim(centre, up, rims[..count], world.ObstaclesAround(site.tile));
+                payTile = graph.TileOf(paySpot, site.tile);
+                return;
+            }
+        }
+        paySpot = PaySpot.Choose(centre, up, radius, world.ObstaclesAround(site.tile));
+    }
+
+    int GoalTile(BotTask next)
+    {
+        if (next.deposit is not null) return world.depositTiles[world.deposits.IndexOf(next.deposit)];
+        if (next.station is not null) return world.stationTiles[world.stations.IndexOf(next.station)];
+        return -1;
+    }
+
+    /// <summary>Which stage of the deposit shows, as a player sees it crack: each landed hit shows the next.</summary>
+    static int StageShown(Deposit deposit)
+    {
+        var content = deposit.sceneObject.GetChild(0);
+        if (content is null) return -1;
+        for (var i = 0; i < content.childCount; i++)
+        {
+            if (content.GetChild(i)!.activeSelf) return i;
+        }
+        return -1;
+    }
+
+    static int PaidSum(BotWorld.Site site)
+    {
+        var sum = 0;
+        for (var i = 0; i < site.RequirementCount; i++) sum += site.Requirement(i).spentAmount;
+        return sum;
+    }
+
+    static bool HoldsPayable(BotWorld.Site site)
+    {
+        for (var i = 0; i < site.RequirementCount; i++)
+        {
+            var requirement = site.Requirement(i);
+            if (requirement.spentAmount < requirement.requiredAmount && BotWorld.Held(requirement.resourceID) > 0) return true;
+        }
+        return false;
+    }
+}

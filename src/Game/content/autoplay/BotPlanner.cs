@@ -1,0 +1,275 @@
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>
+/// Decides what the bot does next. It fights what attacks it; otherwise it keeps one site or landmark as its
+/// target (the cheapest open one in walking and gathering time, landmarks once every kind they ask for can be
+/// had), works out what it still lacks for it, and picks the cheapest way to get the first of that: a deposit,
+/// a trade (getting the price first), or an enemy's reward. It pays as soon as nothing is lacking, or when a
+/// full back stops it from breaking deposits.
+/// </summary>
+public sealed class BotPlanner
+{
+    /// <summary>Seconds of fighting one enemy, in the bot's reckoning.</summary>
+    const float FightSeconds = 6f;
+
+    /// <summary>Seconds at a station for one visit: the panel opening and a few taps.</summary>
+    const float TradeSeconds = 1.5f;
+
+    /// <summary>Units a regrowing deposit gives before it must regrow, and a shattering one at most.</summary>
+    const int RegrowingYield = 5;
+    const int ShatteringYield = 8;
+    const int HitsToShatter = 2;
+
+    /// <summary>A landmark's estimate counts this share: it grows the planet's sights, so it is taken on once it is within reach.</summary>
+    const float LandmarkPreference = 0.6f;
+
+    /// <summary>Below this many free places on its back, the bot pays what it carries before breaking more deposits.</summary>
+    const int RoomForShattering = 4;
+
+    /// <summary>How far it follows prices: a trade's price got by another trade, and no further.</summary>
+    const int MaxSourceDepth = 2;
+
+    const int CostPasses = 3;
+    const int KindCount = ResourceManager.KindCount;
+
+    readonly BotWorld world;
+    readonly BotOrders orders;
+    readonly float[] kindCost = new float[KindCount];
+    readonly int[] available = new int[KindCount];
+    readonly int[] shortfall = new int[KindCount];
+    readonly Dictionary<Behaviour, float> avoidUntil = [];
+
+    BotWorld.Site? target;
+    float now;
+
+    public BotPlanner(BotWorld world, BotOrders orders)
+    {
+        this.world = world;
+        this.orders = orders;
+    }
+
+    /// <summary>The site or landmark the bot is working towards, if any.</summary>
+    public BotWorld.Site? currentTarget => target;
+
+    float walkSpeed => MathF.Max(world.player.runSpeed, 1f);
+
+    float secondsPerHit => MathF.Max(world.player.attackDelay, Time.DefaultFixedDeltaTime);
+
+    /// <summary>Leaves <paramref name="subject"/> alone for a while: it could not be reached or used.</summary>
+    public void Avoid(Behaviour? subject, float seconds, float time)
+    {
+        if (subject is null) return;
+        avoidUntil[subject] = time + seconds;
+        if (target is not null && target.behaviour == subject) target = null;
+    }
+
+    public bool IsAvoided(Behaviour subject) => avoidUntil.TryGetValue(subject, out var until) && now < until;
+
+    /// <summary>The nearest enemy after the player, if one can be walked to.</summary>
+    public EnemyController? Threat(float time)
+    {
+        now = time;
+        EnemyController? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var enemy in world.enemies)
+        {
+            if (!world.IsChasing(enemy) || IsAvoided(enemy)) continue;
+            var distance = StickSteering.FlatDistance(world.playerPosition, world.playerUp, enemy.transform.position);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = enemy;
+        }
+        return nearest;
+    }
+
+    public BotTask Next(float time)
+    {
+        now = time;
+        var graph = world.graph;
+        graph.Search(graph.TileOf(world.playerPosition, graph.origin));
+        if (Threat(time) is { } threat) return BotTask.Fight(threat);
+        ComputeKindCosts();
+        if (target is null || !target.isOpen || IsAvoided(target.behaviour)) target = PickTarget();
+        if (target is null) return BotTask.Wait;
+
+        var payable = CountShortfalls(target);
+        var best = BestForShortfalls(out var needsRoom);
+        if (best.activity == BotActivity.None)
+        {
+            if (payable) return BotTask.Pay(target);
+            if (orders.AnyPending(now)) return BotTask.Wait;
+            Avoid(target.behaviour, AvoidSeconds.Target, now);
+            return BotTask.Wait;
+        }
+        if (payable && needsRoom && BotWorld.CapacityLeft() < RoomForShattering) return BotTask.Pay(target);
+        return best;
+    }
+
+    /// <summary>Fills <see cref="shortfall"/> for the target from what is held and ordered; true when something held can be paid now.</summary>
+    bool CountShortfalls(BotWorld.Site site)
+    {
+        for (var k = 0; k < KindCount; k++)
+        {
+            available[k] = BotWorld.Held(k) + orders.Pending(k, now);
+            shortfall[k] = 0;
+        }
+        var payable = false;
+        for (var i = 0; i < site.RequirementCount; i++)
+        {
+            var requirement = site.Requirement(i);
+            var remaining = requirement.requiredAmount - requirement.spentAmount;
+            var kind = requirement.resourceID;
+            if (remaining <= 0 || !ResourceManager.IsKind(kind)) continue;
+            if (BotWorld.Held(kind) > 0) payable = true;
+            var used = Math.Min(available[kind], remaining);
+            available[kind] -= used;
+            shortfall[kind] += remaining - used;
+        }
+        return payable;
+    }
+
+    BotTask BestForShortfalls(out bool needsRoom)
+    {
+        var best = new BotTask(BotActivity.None);
+        var bestCost = float.PositiveInfinity;
+        needsRoom = false;
+        for (var k = 0; k < KindCount; k++)
+        {
+            if (shortfall[k] <= 0) continue;
+            var (task, cost) = BestSource(k, shortfall[k], 0);
+            if (task.activity == BotActivity.None || cost >= bestCost) continue;
+            best = task;
+            bestCost = cost;
+            needsRoom = task.deposit is not null && BotWorld.Shatters(task.deposit);
+        }
+        return best;
+    }
+
+    /// <summary>The cheapest thing to do now towards <paramref name="amount"/> more units of <paramref name="kind"/>, with its cost in seconds.</summary>
+    (BotTask task, float cost) BestSource(int kind, int amount, int depth)
+    {
+        var graph = world.graph;
+        var best = new BotTask(BotActivity.None);
+        var bestCost = float.PositiveInfinity;
+        var room = BotWorld.CapacityLeft();
+        for (var i = 0; i < world.deposits.Count; i++)
+        {
+            var deposit = world.deposits[i];
+            if (BotWorld.KindOf(deposit) != kind || !BotWorld.IsReady(deposit) || IsAvoided(deposit)) continue;
+            var shatters = BotWorld.Shatters(deposit);
+            if (shatters && room <= 0) continue;
+            var cost = graph.DistanceTo(world.depositTiles[i]) / walkSpeed + secondsPerHit * Math.Min(amount, shatters ? HitsToShatter : RegrowingYield);
+            if (cost >= bestCost) continue;
+            best = BotTask.Mine(deposit, amount);
+            bestCost = cost;
+        }
+        for (var i = 0; i < world.stations.Count; i++)
+        {
+            var station = world.stations[i];
+            if ((int)station.resourceYouReceive != kind || !BotWorld.IsActive(station) || IsAvoided(station)) continue;
+            var walk = graph.DistanceTo(world.stationTiles[i]) / walkSpeed;
+            if (!float.IsFinite(walk)) continue;
+            var pay = (int)station.resourceYouPay;
+            var price = TradeMath.SinglePrice(station.minimumAmountToReceive, station.ratio);
+            var yield = Math.Max(1, station.minimumAmountToReceive);
+            var trades = (amount + yield - 1) / yield;
+            var have = BotWorld.Held(pay);
+            var need = trades * price;
+            (BotTask task, float cost) option = (new BotTask(BotActivity.None), float.PositiveInfinity);
+            if (have >= need || price <= 0) option = (BotTask.Trade(station, trades), walk + TradeSeconds);
+            else if (depth < MaxSourceDepth && pay != kind)
+            {
+                var (sub, subCost) = BestSource(pay, need - have, depth + 1);
+                if (sub.activity != BotActivity.None) option = (sub, subCost + walk + TradeSeconds);
+            }
+            if (option.task.activity == BotActivity.None && have >= price) option = (BotTask.Trade(station, have / price), walk + TradeSeconds);
+            if (option.cost >= bestCost) continue;
+            (best, bestCost) = option;
+        }
+        foreach (var enemy in world.enemies)
+        {
+            if ((int)enemy.resourceToDrop != kind || enemy.amountOfResourceToDrop <= 0 || !BotWorld.IsActive(enemy) || IsAvoided(enemy)) continue;
+            var cost = graph.DistanceTo(graph.TileOf(enemy.transform.position)) / walkSpeed + FightSeconds;
+            if (cost >= bestCost) continue;
+            best = BotTask.Fight(enemy);
+            bestCost = cost;
+        }
+        return (best, bestCost);
+    }
+
+    /// <summary>The open site or landmark that takes the least time to finish from here, among those whose every kind can be had.</summary>
+    BotWorld.Site? PickTarget()
+    {
+        BotWorld.Site? best = null;
+        var bestCost = float.PositiveInfinity;
+        foreach (var site in world.sites)
+        {
+            if (!site.isOpen || IsAvoided(site.behaviour)) continue;
+            if (site.landmark is not null && site.tile < 0 && site.TryTrigger(out var centre, out _)) site.tile = world.graph.TileOf(centre);
+            var walk = world.graph.DistanceTo(site.tile) / walkSpeed;
+            if (!float.IsFinite(walk)) continue;
+            var cost = walk;
+            for (var i = 0; i < site.RequirementCount && float.IsFinite(cost); i++)
+            {
+                var requirement = site.Requirement(i);
+                var missing = requirement.requiredAmount - requirement.spentAmount - BotWorld.Held(requirement.resourceID);
+                if (missing > 0 && ResourceManager.IsKind(requirement.resourceID)) cost += missing * kindCost[requirement.resourceID];
+            }
+            if (site.landmark is not null) cost *= LandmarkPreference;
+            if (cost >= bestCost) continue;
+            best = site;
+            bestCost = cost;
+        }
+        return best;
+    }
+
+    /// <summary>Seconds per unit of each kind by its cheapest source in play, prices followed through a few rounds of trades.</summary>
+    void ComputeKindCosts()
+    {
+        Array.Fill(kindCost, float.PositiveInfinity);
+        var graph = world.graph;
+        for (var i = 0; i < world.deposits.Count; i++)
+        {
+            var deposit = world.deposits[i];
+            var kind = BotWorld.KindOf(deposit);
+            if (!ResourceManager.IsKind(kind) || !deposit.sceneObject.activeInHierarchy) continue;
+            var yield = BotWorld.Shatters(deposit) ? ShatteringYield : RegrowingYield;
+            var hits = BotWorld.Shatters(deposit) ? HitsToShatter : RegrowingYield;
+            var cost = (graph.DistanceTo(world.depositTiles[i]) / walkSpeed + hits * secondsPerHit) / yield;
+            kindCost[kind] = MathF.Min(kindCost[kind], cost);
+        }
+        foreach (var enemy in world.enemies)
+        {
+            var kind = (int)enemy.resourceToDrop;
+            if (!ResourceManager.IsKind(kind) || enemy.amountOfResourceToDrop <= 0 || !BotWorld.IsActive(enemy)) continue;
+            var cost = (graph.DistanceTo(graph.TileOf(enemy.transform.position)) / walkSpeed + FightSeconds) / enemy.amountOfResourceToDrop;
+            kindCost[kind] = MathF.Min(kindCost[kind], cost);
+        }
+        for (var pass = 0; pass < CostPasses; pass++)
+        {
+            for (var i = 0; i < world.stations.Count; i++)
+            {
+                var station = world.stations[i];
+                var kind = (int)station.resourceYouReceive;
+                var pay = (int)station.resourceYouPay;
+                if (!ResourceManager.IsKind(kind) || !ResourceManager.IsKind(pay) || !BotWorld.IsActive(station)) continue;
+                var price = TradeMath.SinglePrice(station.minimumAmountToReceive, station.ratio);
+                var yield = Math.Max(1, station.minimumAmountToReceive);
+                var refining = station is Refinery refinery ? refinery.refiningTime : 0f;
+                var cost = (graph.DistanceTo(world.stationTiles[i]) / walkSpeed + TradeSeconds) / yield + kindCost[pay] * price / yield + refining;
+                kindCost[kind] = MathF.Min(kindCost[kind], cost);
+            }
+        }
+    }
+}
+
+/// <summary>How long the bot leaves alone what it could not use.</summary>
+public static class AvoidSeconds
+{
+    public const float Target = 20f;
+    public const float Deposit = 30f;
+    public const float Station = 30f;
+    public const float Enemy = 30f;
+}

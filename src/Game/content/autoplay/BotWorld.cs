@@ -1,0 +1,160 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>
+/// What the bot can see of the game, as a player would: build sites and landmarks with their requirements, the
+/// inventory and the free places on its back, deposits and whether they can be hit, stations and their trades,
+/// enemies. Everything is read; nothing here changes the game.
+/// </summary>
+public sealed class BotWorld
+{
+    const int ExpectedBodiesAround = 32;
+
+    /// <summary>Each deposit on a tile makes crossing it count this much further: walking past deposits fills the player's back.</summary>
+    const float DepositDetour = 0.75f;
+
+    public BotWorld(Scene scene, PlanetGeometry geometry, IReadOnlyList<SceneObject> tiles, PlayerController player)
+    {
+        this.player = player;
+        graph = new TileGraph(geometry, tiles);
+        var tileIndex = new Dictionary<SceneObject, int>(tiles.Count);
+        for (var i = 0; i < tiles.Count; i++) tileIndex[tiles[i]] = i;
+
+        var hexagons = new List<Hexagon>();
+        scene.FindAll(hexagons);
+        foreach (var hex in hexagons)
+        {
+            if (hex.hexToUnlock is { } locked && tileIndex.TryGetValue(locked, out var tile)) sites.Add(new Site(hex, null, tile));
+        }
+        var landmarkList = new List<Landmark>();
+        scene.FindAll(landmarkList);
+        obstaclesOnTile = new List<CapsuleCollider>?[graph.count];
+        foreach (var landmark in landmarkList)
+        {
+            var own = graph.TileOf(landmark.transform.position);
+            graph.Block(own);
+            sites.Add(new Site(null, landmark, -1));
+            AddObstacle(own, landmark.GetComponent<CapsuleCollider>());
+        }
+        scene.FindAll(stations);
+        foreach (var station in stations) stationTiles.Add(graph.TileOf(station.transform.position));
+        scene.FindAll(deposits);
+        foreach (var deposit in deposits)
+        {
+            var tile = graph.TileOf(deposit.transform.position);
+            depositTiles.Add(tile);
+            AddObstacle(tile, deposit.GetComponent<CapsuleCollider>());
+            graph.AddPenalty(tile, DepositDetour);
+        }
+        scene.FindAll(enemies);
+    }
+
+    /// <summary>A hexagon site or a landmark, seen the same way: requirements, a build trigger to stand in.</summary>
+    public sealed class Site(Hexagon? hexagon, Landmark? landmark, int lockedTile)
+    {
+        public readonly Hexagon? hexagon = hexagon;
+        public readonly Landmark? landmark = landmark;
+
+        /// <summary>The hole a hexagon site's player stands in; for a landmark, the tile under its marker (found once it shows).</summary>
+        public int tile = lockedTile;
+
+        public Behaviour behaviour => (Behaviour?)hexagon ?? landmark!;
+
+        public string name => behaviour.name;
+
+        public SceneObject? marker => hexagon is not null ? hexagon.hexBuilder : landmark!.hexLandmark;
+
+        public int RequirementCount => hexagon is not null ? hexagon.requiredResources.Count : landmark!.requiredResources.Count;
+
+        public BuildRequirement Requirement(int i) => hexagon is not null ? hexagon.requiredResources[i] : landmark!.requiredResources[i];
+
+        /// <summary>Open: its object is in play and its marker stands, so paying into it is possible.</summary>
+        public bool isOpen => behaviour.sceneObject.activeInHierarchy && SceneObject.IsLive(marker)
+            && (hexagon is null || hexagon.hexToUnlock is { activeSelf: false });
+
+        /// <summary>The middle of the build trigger and its radius, from the marker's trigger volume.</summary>
+        public bool TryTrigger(out Vector3 centre, out float radius)
+        {
+            centre = default;
+            radius = 0f;
+            var placed = marker;
+            if (!SceneObject.IsLive(placed)) return false;
+            var tag = hexagon is not null ? PlayerController.HexBuilderTag : PlayerController.HexLandmarkTag;
+            for (var i = 0; i < placed!.childCount; i++)
+            {
+                var child = placed.GetChild(i)!;
+                if (child.tag != tag || child.GetComponent<SphereCollider>() is not { } ball) continue;
+                centre = child.transform.TransformPoint(ball.center);
+                radius = ball.radius;
+                return true;
+            }
+            return false;
+        }
+    }
+
+    public readonly PlayerController player;
+    public readonly TileGraph graph;
+    public readonly List<Site> sites = [];
+    public readonly List<TradeStation> stations = [];
+    public readonly List<int> stationTiles = [];
+    public readonly List<Deposit> deposits = [];
+    public readonly List<int> depositTiles = [];
+
+    /// <summary>The solid upright bodies standing on each tile (deposits, landmarks) to walk round; null for a tile with none.</summary>
+    public readonly List<CapsuleCollider>?[] obstaclesOnTile;
+    readonly List<CapsuleCollider> around = new(ExpectedBodiesAround);
+    public readonly List<EnemyController> enemies = [];
+
+    public Vector3 playerPosition => player.transform.position;
+
+    /// <summary>The upright bodies on <paramref name="tile"/> and the tiles round it, shown or not yet.</summary>
+    public List<CapsuleCollider> ObstaclesAround(int tile)
+    {
+        around.Clear();
+        if (tile < 0 || tile >= graph.count) return around;
+        if (obstaclesOnTile[tile] is { } own) around.AddRange(own);
+        var neighbours = graph.NeighboursOf(tile);
+        for (var i = 0; i < neighbours.Count; i++)
+        {
+            if (obstaclesOnTile[neighbours[i]] is { } bodies) around.AddRange(bodies);
+        }
+        return around;
+    }
+
+    void AddObstacle(int tile, CapsuleCollider? body)
+    {
+        if (body is not null) (obstaclesOnTile[tile] ??= []).Add(body);
+    }
+
+    public Vector3 playerUp => player.transform.up;
+
+    public static int Held(int kind) => ResourceManager.instance?.GetResourceAmount(kind) ?? 0;
+
+    public static int CapacityLeft() => BackpackManager.instance?.CapacityLeft() ?? 0;
+
+    /// <summary>A deposit that can be hit now: its tile is shown and it is not exhausted.</summary>
+    public static bool IsReady(Deposit deposit) => deposit.sceneObject.activeInHierarchy && deposit.CheckCondition();
+
+    public static int KindOf(Deposit deposit) => deposit.mineableResource?.ID ?? -1;
+
+    public static bool Shatters(Deposit deposit) => deposit is MineableDestructive;
+
+    /// <summary>An enemy in play: its tile shown, not yet killed.</summary>
+    public static bool IsActive(EnemyController enemy) => SceneObject.IsLive(enemy) && enemy.sceneObject.activeInHierarchy && enemy.alive;
+
+    /// <summary>An enemy that is after the player: in play and within its follow radius.</summary>
+    public bool IsChasing(EnemyController enemy) =>
+        IsActive(enemy) && player.alive && Vector3.Distance(enemy.transform.position, playerPosition) < enemy.playerFollowRadius;
+
+    public static bool IsActive(TradeStation station) => station.isActiveAndEnabled && station.panel is not null;
+
+    /// <summary>The panel's buttons as a pointer would find them: the single trade, then the max trade.</summary>
+    public static Button? TradeButton(TradeStation station, int child) =>
+        station.panel?.GetChild(StationLayout.PanelBodyChild)?.GetChild(StationLayout.ButtonRowChild)?.GetChild(child)?.GetComponent<Button>();
+
+    /// <summary>The panel is up: its body is shown (it opens as the player walks into the station).</summary>
+    public static bool IsPanelOpen(TradeStation station) =>
+        station.panel?.GetChild(StationLayout.PanelBodyChild) is { activeInHierarchy: true };
+}

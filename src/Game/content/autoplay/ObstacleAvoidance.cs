@@ -1,0 +1,89 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>
+/// Walking round what stands in the way. In the plane square to the player's up, the straight way to the aim is
+/// tried first, then ways turned further and further to either side (the side that worked last time first), and
+/// the first that passes every upright body within a short look-ahead is taken: first keeping deposits out of the
+/// player's swing (it swings by itself at whatever is in front and in reach, and would fill its back), then, where
+/// there is no such way, merely not touching them.
+/// </summary>
+public static class ObstacleAvoidance
+{
+    /// <summary>Bodies further ahead than this are left for later.</summary>
+    public const float LookAhead = 2.5f;
+
+    /// <summary>Room kept between the player's capsule and a body's.</summary>
+    public const float Margin = 0.15f;
+
+    /// <summary>Room that keeps a body passed on the side out of the player's swing.</summary>
+    public const float SwingMargin = 0.55f;
+
+    public const float PlayerRadius = 0.3f;
+
+    /// <summary>Shorter offsets than this have no direction worth following.</summary>
+    public const float MinimumLength = 1e-4f;
+
+    const float TurnStepDegrees = 15f;
+    const int TurnSteps = 6;
+
+    /// <summary>Turn number <paramref name="turn"/> of a search that fans out either way: 0, then one step to the right, one to the left, two to the right...</summary>
+    public static float FanAngle(int turn, float stepRadians) => (turn + 1) / 2 * (turn % 2 == 0 ? -1f : 1f) * stepRadians;
+
+    /// <summary>True when a body at <paramref name="centre"/> lies in the way along the unit <paramref name="direction"/>, within <paramref name="reach"/>.</summary>
+    public static bool Blocks(Vector3 position, Vector3 up, Vector3 direction, float reach, Vector3 centre, float radius, float margin = Margin)
+    {
+        var offset = centre - position;
+        var flat = offset - Vector3.Dot(offset, up) * up;
+        var along = Vector3.Dot(flat, direction);
+        if (along <= 0f || along > MathF.Min(reach, LookAhead)) return false;
+        return (flat - along * direction).Length() < radius + PlayerRadius + margin;
+    }
+
+    /// <summary>
+    /// A clear way from <paramref name="position"/> towards the flat unit <paramref name="direction"/>, or the direction
+    /// itself when every way is blocked. <paramref name="side"/> (1 right, −1 left) is tried first and is set to the side taken.
+    /// </summary>
+    public static Vector3 ClearWay(Vector3 position, Vector3 up, Vector3 direction, float reach, IReadOnlyList<CapsuleCollider> bodies,
+        Collider? ignore, ref float side)
+    {
+        return TryClearWay(position, up, direction, reach, bodies, ignore, SwingMargin, ref side, out var wide) ? wide
+            : TryClearWay(position, up, direction, reach, bodies, ignore, Margin, ref side, out var narrow) ? narrow
+            : direction;
+    }
+
+    static bool TryClearWay(Vector3 position, Vector3 up, Vector3 direction, float reach, IReadOnlyList<CapsuleCollider> bodies,
+        Collider? ignore, float margin, ref float side, out Vector3 way)
+    {
+        way = direction;
+        if (IsClear(position, up, direction, reach, bodies, ignore, margin)) return true;
+        for (var step = 1; step <= TurnSteps; step++)
+        {
+            for (var turn = 0; turn < 2; turn++)
+            {
+                var sign = turn == 0 ? side : -side;
+                var angle = sign * step * TurnStepDegrees * VectorMath.DegToRad;
+                var candidate = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(up, angle));
+                if (!IsClear(position, up, candidate, reach, bodies, ignore, margin)) continue;
+                side = sign;
+                way = candidate;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static bool IsClear(Vector3 position, Vector3 up, Vector3 direction, float reach, IReadOnlyList<CapsuleCollider> bodies, Collider? ignore,
+        float margin)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body == ignore || !body.enabled || !body.sceneObject.activeInHierarchy) continue;
+            if (Blocks(position, up, direction, reach, body.transform.position, body.radius, margin)) return false;
+        }
+        return true;
+    }
+}

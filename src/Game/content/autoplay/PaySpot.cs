@@ -1,0 +1,93 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>
+/// Where in a build trigger to stand while paying. A hexagon site's trigger rests in the hole of its locked tile
+/// and reaches over the rim, so the bot pays from the rim on a shown neighbour: it never has to climb out of
+/// the hole, and the tile that pops up when it is paid, with its deposits, does not catch the player inside
+/// them. Otherwise it is the spot that keeps the most room from the deposits around.
+/// </summary>
+public static class PaySpot
+{
+    /// <summary>From the middle of a locked tile's trigger to its rim, where the player still touches the trigger from the neighbour.</summary>
+    public const float RimDistance = 1f;
+
+    const int Rings = 3;
+    const int RimTurns = 5;
+    const float RimTurnDegrees = 15f;
+
+    /// <summary>A spot this far clear of every body is taken at once: the player neither touches nor gets wedged.</summary>
+    const float EnoughRoom = 0.25f;
+    const float NearlyVertical = 0.9f;
+    const int SpotsPerRing = 12;
+    const float Room = ObstacleAvoidance.PlayerRadius + ObstacleAvoidance.Margin;
+
+    /// <summary>The best spot around <paramref name="centre"/> within <paramref name="reach"/>, in the plane square to <paramref name="up"/>.</summary>
+    public static Vector3 Choose(Vector3 centre, Vector3 up, float reach, IReadOnlyList<CapsuleCollider>? bodies)
+    {
+        if (bodies is null || bodies.Count == 0) return centre;
+        var right = VectorMath.Normalized(Vector3.Cross(up, MathF.Abs(up.Y) < NearlyVertical ? Vector3.UnitY : Vector3.UnitX));
+        var forward = Vector3.Cross(right, up);
+        var best = centre;
+        var bestRoom = RoomAt(centre, up, bodies);
+        for (var ring = 1; ring <= Rings && bestRoom < 0f; ring++)
+        {
+            var radius = reach * ring / Rings;
+            for (var k = 0; k < SpotsPerRing; k++)
+            {
+                var angle = MathF.Tau * k / SpotsPerRing;
+                var spot = centre + (MathF.Cos(angle) * right + MathF.Sin(angle) * forward) * radius;
+                var room = RoomAt(spot, up, bodies);
+                if (room <= bestRoom) continue;
+                best = spot;
+                bestRoom = room;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The spot on the rim of the hole whose trigger rests at <paramref name="centre"/>, on the side of a neighbour in
+    /// <paramref name="neighbourDirections"/> (centre directions, nearest first), turned a little either way where that
+    /// keeps clear of <paramref name="bodies"/>: the first with room to spare, else the roomiest.
+    /// </summary>
+    public static Vector3 OnRim(Vector3 centre, Vector3 up, ReadOnlySpan<Vector3> neighbourDirections, IReadOnlyList<CapsuleCollider> bodies)
+    {
+        var best = centre;
+        var bestRoom = float.NegativeInfinity;
+        foreach (var direction in neighbourDirections)
+        {
+            var offset = direction - Vector3.Dot(direction, up) * up;
+            var length = offset.Length();
+            if (length < ObstacleAvoidance.MinimumLength) continue;
+            for (var turn = 0; turn < RimTurns; turn++)
+            {
+                var angle = ObstacleAvoidance.FanAngle(turn, RimTurnDegrees * VectorMath.DegToRad);
+                var spot = centre + Vector3.Transform(offset / length, Quaternion.CreateFromAxisAngle(up, angle)) * RimDistance;
+                var room = RoomAt(spot, up, bodies);
+                if (room >= EnoughRoom) return spot;
+                if (room <= bestRoom) continue;
+                best = spot;
+                bestRoom = room;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How far off the trigger's middle the player still touches a ball trigger of <paramref name="radius"/> resting on its ground.</summary>
+    public static float Reach(float radius) => radius + ObstacleAvoidance.PlayerRadius;
+
+    /// <summary>The smallest gap between a player standing at <paramref name="spot"/> and any of the bodies; negative when it would touch one.</summary>
+    public static float RoomAt(Vector3 spot, Vector3 up, IReadOnlyList<CapsuleCollider> bodies)
+    {
+        var room = float.PositiveInfinity;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var gap = StickSteering.FlatDistance(spot, up, bodies[i].transform.position) - bodies[i].radius - Room;
+            room = MathF.Min(room, gap);
+        }
+        return room;
+    }
+}
