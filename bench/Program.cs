@@ -21,6 +21,7 @@ public static class Program
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
             ["preview-models"] = ModelPreview.Run,
+            ["level-save"] = LevelSaveTool.Run,
         };
         if (args.Length > 0 && tools.TryGetValue(args[0], out var tool))
         {

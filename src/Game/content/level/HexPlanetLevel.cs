@@ -29,14 +29,15 @@ public sealed class HexPlanetLevel
     public Joystick joystick { get; private set; } = null!;
     public ControlsHint hint { get; private set; } = null!;
 
-    public static HexPlanetLevel Build(Scene scene, int seed = PlanetBlueprint.defaultSeed)
+    /// <param name="spawnTile">Where the player starts instead of the plan's spawn: a way to look at any part of the planet.</param>
+    public static HexPlanetLevel Build(Scene scene, int seed = PlanetBlueprint.defaultSeed, int? spawnTile = null)
     {
         var level = new HexPlanetLevel(PlanetBlueprint.Create(new Random(seed)));
-        scene.Build(s => level.Populate(s, new Random(seed)));
+        scene.Build(s => level.Populate(s, new Random(seed), spawnTile ?? level.blueprint.plan.spawnTile));
         return level;
     }
 
-    void Populate(Scene scene, Random random)
+    void Populate(Scene scene, Random random, int spawnTile)
     {
         game = GameScene.Add(scene);
         saveManager = GameScene.AddManager<SaveManager>(scene);
@@ -54,7 +55,7 @@ public sealed class HexPlanetLevel
         var stick = scene.CreateObject("Joystick");
         stick.tag = Joystick.Tag;
         joystick = stick.AddComponent<Joystick>();
-        player = CharacterPlacer.Player(scene, blueprint, game.camera);
+        player = CharacterPlacer.Player(scene, blueprint, spawnTile, game.camera);
         LevelLook.Apply(game);
         SpawnView.Place(game.camera, blueprint);
         hint = ControlsHint.Build(scene);

@@ -24,8 +24,8 @@ public static class PropScatter
     /// <summary>How many props a biome's tile gets at most, and which kinds, the first listed most often.</summary>
     static (int most, Prop[] kinds) Recipe(Biome biome) => biome switch
     {
-        Biome.Meadow => (5, [Prop.Grass, Prop.Flowers, Prop.Grass, Prop.Pebbles]),
-        Biome.Forest => (4, [Prop.Grass, Prop.Grass, Prop.Pebbles]),
+        Biome.Meadow => (4, [Prop.Grass, Prop.Flowers, Prop.Grass, Prop.Grass, Prop.Pebbles]),
+        Biome.Forest => (3, [Prop.Grass, Prop.Grass, Prop.Pebbles]),
         Biome.Stone => (3, [Prop.Pebbles, Prop.Grass]),
         Biome.Desert => (2, [Prop.Pebbles, Prop.Grass]),
         Biome.Crystal => (3, [Prop.Pebbles, Prop.Grass]),
@@ -46,7 +46,7 @@ public static class PropScatter
         {
             if (geometry.terrain.IsWater(tile) || filled.Contains(tile)) continue;
             spots.Reset(depositSpots[tile]);
-            var holder = tiles[tile].AddChild(HolderName);
+            var holder = PlanetBuilder.ContentOf(tiles[tile]).AddChild(HolderName);
             AddReeds(holder, geometry, tile, spots, random);
             var (most, kinds) = Recipe(geometry.terrain.BiomeOf(tile));
             var count = random.Next(most / 2, most + 1);
