@@ -10,6 +10,8 @@ public static class Program
             ["economy"] = EconomyBench.Run,
             ["save"] = SaveBench.Run,
             ["savekill"] = SaveKillTest.Run,
+            ["savevalues"] = SaveValuesBench.Run,
+            ["savekill-game"] = SaveKillGame.Run,
             ["building"] = BuildingBench.Run,
             ["stations"] = StationsBench.Run,
             ["mining"] = MiningBench.Run,

@@ -14,6 +14,17 @@ internal sealed class SaveKillHarness(Func<string, ProcessStartInfo> startWriter
 
     public sealed record Result(int Runs, int StartupKills, List<string> Failures, List<int> LinesPerRun);
 
+    /// <summary>This bench program again, running <paramref name="bench"/> as the child that <paramref name="variable"/> names the save to.</summary>
+    public static ProcessStartInfo StartBench(string bench, string variable, string savePath)
+    {
+        var program = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(SaveKillHarness).Assembly.Location);
+        start.ArgumentList.Add(bench);
+        start.Environment[variable] = savePath;
+        return start;
+    }
+
     public Result Run(string savePath, int kills, int maxKillDelayMs, Random random)
     {
         var failures = new List<string>();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HexPlanet.Platform;
 
 namespace HexPlanet.Bench;
@@ -42,7 +41,7 @@ public static class SaveKillTest
     {
         var expected = SaveKillState.Initial();
         var total = expected.TotalUnits();
-        var harness = new SaveKillHarness(StartWriter, (path, lines) =>
+        var harness = new SaveKillHarness(path => SaveKillHarness.StartBench("savekill", WriterVariable, path), (path, lines) =>
         {
             using var log = Log.Capture();
             var saved = Load(path);
@@ -66,16 +65,6 @@ public static class SaveKillTest
             $"commits per run min {commits[0]} median {commits[commits.Count / 2]} max {commits[^1]}; " +
             $"{result.Failures.Count} failures");
         foreach (var failure in result.Failures) Console.WriteLine($"  {failure}");
-    }
-
-    static ProcessStartInfo StartWriter(string savePath)
-    {
-        var program = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(SaveKillTest).Assembly.Location);
-        start.ArgumentList.Add("savekill");
-        start.Environment[WriterVariable] = savePath;
-        return start;
     }
 
     static long? LastCommitted(IReadOnlyList<string> lines)

@@ -118,19 +118,8 @@ public sealed class MeshBuilder
     /// <summary>A low-poly sphere: an icosahedron subdivided <paramref name="detail"/> times.</summary>
     public MeshBuilder Sphere(Vector3 center, float radius, ColorRGBA color, int detail = 1)
     {
-        var t = (1f + MathF.Sqrt(5f)) / 2f;
-        List<Vector3> v =
-        [
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        ];
-        List<(int, int, int)> faces =
-        [
-            (0, 11, 5), (0, 5, 1), (0, 1, 7), (0, 7, 10), (0, 10, 11), (1, 5, 9), (5, 11, 4), (11, 10, 2), (10, 7, 6), (7, 1, 8),
-            (3, 9, 4), (3, 4, 2), (3, 2, 6), (3, 6, 8), (3, 8, 9), (4, 9, 5), (2, 4, 11), (6, 2, 10), (8, 6, 7), (9, 8, 1),
-        ];
-        for (var i = 0; i < v.Count; i++) v[i] = Vector3.Normalize(v[i]);
+        List<Vector3> v = [.. Icosahedron.Corners()];
+        List<(int, int, int)> faces = [.. Icosahedron.faces];
         for (var d = 0; d < Math.Clamp(detail, 0, 4); d++)
         {
             var midCache = new Dictionary<(int, int), int>();
