@@ -16,6 +16,8 @@ public static class Program
             ["physics"] = PhysicsBench.Run,
             ["stations"] = StationsBench.Run,
             ["mining"] = MiningBench.Run,
+            ["physics"] = PhysicsBench.Run,
+            ["characters"] = CharacterBench.Run,
             ["ui"] = UiBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)

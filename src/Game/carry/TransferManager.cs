@@ -28,7 +28,7 @@ public sealed class TransferManager : Behaviour
     /// </summary>
     public void TransferBrick(SceneObject brick, Vector3 from, Vector3 to)
     {
-        brick.transform.SetParent((SceneObject?)null);
+        brick.transform.SetParent(null);
         // The hop follows the anchor's rotation applied twice to the world's up.
         var anchorRotation = BackpackManager.instance!.backPack!.transform.rotation;
         var hop = Vector3.Transform(Vector3.Transform(Vector3.UnitY, anchorRotation), anchorRotation);

@@ -85,7 +85,7 @@ public sealed class MineableDestructive : Deposit
         Destroy(piece.GetComponent<Collider>());
         Destroy(piece.GetComponent<GravityBody>());
         Destroy(piece.GetComponent<Rigidbody>());
-        piece.transform.SetParent((SceneObject?)null);
+        piece.transform.SetParent(null);
         var flight = new PieceFlight(this, piece);
         Tweens.Scale(piece, 0f, transferTime).SetEase(Ease.InCubic).OnUpdate(flight.Step).OnComplete(flight.Land);
     }

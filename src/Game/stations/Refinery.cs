@@ -38,9 +38,6 @@ public sealed class Refinery : TradeStation
         onUnitRefined = OnUnitRefined;
     }
 
-    /// <summary>Writes the inventory to the save store at once, after the quit refund.</summary>
-    public static Action? saveValues;
-
     internal override SceneObject? panel => refineryUI;
 
     protected override SceneObject? panelBody => refineryUIChild;
@@ -109,6 +106,6 @@ public sealed class Refinery : TradeStation
         var refund = TradeMath.WholePrice(stockAmount, ratio);
         ResourceManager.instance!.AddResource((int)resourceYouPay, refund, 0f);
         Log.Info("Refunded " + refund + " of resources");
-        saveValues?.Invoke();
+        if (SceneObject.IsLive(SaveManager.instance)) SaveManager.instance!.SaveValues();
     }
 }

@@ -135,7 +135,6 @@ public sealed class Transform
         Changed();
     }
 
-    public void SetParent(Transform? newParent, bool keepWorldPose = true) => SetParent(newParent?.sceneObject, keepWorldPose);
 
     public SceneObject? GetChild(int index) => sceneObject.GetChild(index);
 

@@ -113,25 +113,29 @@ public class RefineryTests
     public void OnApplicationQuit_Stock_RefundsTheWholePartAndSavesAfterwards(float ratio, int toReceive, int trades, int refund)
     {
         using var log = Log.Capture();
-        using var w = World(100, r => { r.ratio = ratio; r.minimumAmountToReceive = toReceive; });
-        var savedRocks = new List<int>();
-        Refinery.saveValues = () => savedRocks.Add(w.Amount(R.Rock));
-        try
+        using var file = new SaveFile();
+        using var store = file.Open();
+        using var w = StationWorld<Refinery>.Create(s =>
         {
-            w.station.ShowUI();
-            for (var i = 0; i < trades; i++) w.Button(SingleTrade).Click();
-            var left = w.Amount(R.Rock);
-
-            w.loop.Quit();
-
-            Assert.Equal(left + refund, w.Amount(R.Rock));
-            Assert.Contains($"Refunded {refund} of resources", log.Texts);
-            Assert.Equal([left + refund], savedRocks);
-        }
-        finally
+            SaveSetup.Use(s.loop, store);
+            GameScene.AddManager<SaveManager>(s);
+            return AddRefinery(s);
+        }, r =>
         {
-            Refinery.saveValues = null;
-        }
+            r.resourceYouPay = R.Rock;
+            r.resourceYouReceive = R.Steel;
+            r.ratio = ratio;
+            r.minimumAmountToReceive = toReceive;
+        }, [(R.Rock, 100)]);
+        w.station.ShowUI();
+        for (var i = 0; i < trades; i++) w.Button(SingleTrade).Click();
+        var left = w.Amount(R.Rock);
+
+        w.loop.Quit();
+
+        Assert.Equal(left + refund, w.Amount(R.Rock));
+        Assert.Contains($"Refunded {refund} of resources", log.Texts);
+        Assert.Equal(left + refund, file.Inventory()![(int)R.Rock]);
     }
 
     [Fact]

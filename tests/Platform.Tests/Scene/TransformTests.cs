@@ -61,7 +61,7 @@ public class TransformTests
         Assert.Equal(1, other.childCount);
         Assert.Equal(0, parent.childCount);
 
-        child.transform.SetParent((SceneObject?)null);
+        child.transform.SetParent(null);
         Assert.Null(child.parent);
         Approx.Equal(position, child.transform.position);
         Approx.Equal(rotation, child.transform.rotation);

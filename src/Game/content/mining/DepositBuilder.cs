@@ -90,7 +90,7 @@ public static class DepositBuilder
     static void AddContent(SceneObject root, IReadOnlyList<MeshModel> stages)
     {
         var content = root.AddChild(ContentName);
-        for (var i = 0; i < stages.Count; i++) StageVisuals.Add(content, $"Stage {i}", stages[i]).SetActive(i == 0);
+        for (var i = 0; i < stages.Count; i++) ModelParts.Add(content, $"Stage {i}", stages[i]).SetActive(i == 0);
     }
 
     /// <summary>An upright capsule as tall as the full stage, round the deposit's body.</summary>

@@ -15,7 +15,7 @@ public static class ShatterTemplates
     {
         foreach (var part in shatter.parts)
         {
-            var piece = StageVisuals.AddPart(root, part);
+            var piece = ModelParts.AddPart(root, part);
             piece.layer = Layers.Pieces;
             piece.AddComponent<SphereCollider>().radius = PieceRadius(part.mesh);
             piece.AddComponent<Rigidbody>().mass = PieceMass;

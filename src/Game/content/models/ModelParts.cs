@@ -2,8 +2,8 @@ using HexPlanet.Platform;
 
 namespace HexPlanet;
 
-/// <summary>Puts a model under a holder: one child with a renderer per part, at the part's pose.</summary>
-static class StageVisuals
+/// <summary>Puts a model's parts under a holder: one child with a renderer per part, named by the part, at its pose.</summary>
+static class ModelParts
 {
     public static SceneObject Add(SceneObject parent, string holderName, MeshModel model)
     {
