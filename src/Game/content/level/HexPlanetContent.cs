@@ -18,6 +18,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
 
     public void Build(GameLoop loop, GameSettings settings)
     {
+        if (settings.autoplay) Log.Warning("--autoplay: the game has no bot yet; you steer");
         SaveSetup.Open(loop, settings.savePath, settings.newGame, TimeProvider.System);
         level = HexPlanetLevel.Build(loop.scene, spawnTile: SpawnTile());
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
