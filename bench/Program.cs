@@ -19,6 +19,7 @@ public static class Program
             ["physics"] = PhysicsBench.Run,
             ["characters"] = CharacterBench.Run,
             ["ui"] = UiBench.Run,
+            ["level"] = LevelBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
