@@ -24,22 +24,13 @@ public static class DepositPlacer
                 ? DepositBuilder.AddRegrowing(scene, catalogue, kind, position, rotation, tile)
                 : DepositBuilder.AddShattering(scene, catalogue, plan.kind, position, rotation, tile);
             if (deposit is null) continue;
-            MakeStatic(deposit.sceneObject);
+            // A deposit changes only when it is hit or regrows.
+            StaticRenderers.Mark(deposit.sceneObject);
             if (!shadowHolders.TryGetValue(plan.tile, out var holder)) shadowHolders[plan.tile] = holder = tile.AddChild(GroundShadow.HolderName);
             GroundShadow.Under(holder, deposit.sceneObject, geometry, plan.tile, plan.offset);
             deposits.Add(deposit);
         }
         return deposits;
-    }
-
-    /// <summary>
-    /// A deposit only changes when it is hit or regrows, so its models go into the tile's static chunk;
-    /// the renderer draws one on its own while it shakes, shrinks or pops.
-    /// </summary>
-    static void MakeStatic(SceneObject root)
-    {
-        if (root.GetComponent<MeshRenderer>() is { } renderer) renderer.isStatic = true;
-        for (var i = 0; i < root.childCount; i++) MakeStatic(root.GetChild(i)!);
     }
 
     /// <summary>The regrowing model for a regrowing kind, by biome for wood; null for a kind that only shatters.</summary>

@@ -41,12 +41,12 @@ public sealed class HexPlanetLevel
     {
         game = GameScene.Add(scene);
         saveManager = GameScene.AddManager<SaveManager>(scene);
-        tiles = PlanetBuilder.Build(scene, blueprint, out var planetObject);
-        planet = planetObject;
-        sites = SiteBuilder.Build(scene, blueprint, tiles, out var siteManager);
-        hexagonManager = siteManager;
-        landmarks = LandmarkPlacer.Build(scene, blueprint, tiles, out var landmarkList);
-        landmarkManager = landmarkList;
+        tiles = PlanetBuilder.Build(scene, blueprint, out var planetRoot);
+        planet = planetRoot;
+        sites = SiteBuilder.Build(scene, blueprint, tiles, out var sitesManager);
+        hexagonManager = sitesManager;
+        landmarks = LandmarkPlacer.Build(scene, blueprint, tiles, out var landmarksManager);
+        landmarkManager = landmarksManager;
         stations = StationPlacer.Build(scene, blueprint, tiles);
         deposits = DepositPlacer.Build(scene, blueprint, game.catalogue, tiles, random);
         PropScatter.Build(blueprint, tiles, random);
@@ -57,7 +57,6 @@ public sealed class HexPlanetLevel
         joystick = stick.AddComponent<Joystick>();
         player = CharacterPlacer.Player(scene, blueprint, spawnTile, game.camera);
         LevelLook.Apply(game);
-        SpawnView.Place(game.camera, blueprint);
         hint = ControlsHint.Build(scene);
         scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
         scene.CreateObject(nameof(SaveCloser)).AddComponent<SaveCloser>();

@@ -21,7 +21,7 @@ public static class PropScatter
 
     enum Prop { Grass, Flowers, Pebbles, LavaCrack }
 
-    /// <summary>How many props a biome's tile gets at most, and which kinds, the first listed most often.</summary>
+    /// <summary>How many props a biome's tile gets at most, and which kinds: a kind listed twice comes twice as often.</summary>
     static (int most, Prop[] kinds) Recipe(Biome biome) => biome switch
     {
         Biome.Meadow => (4, [Prop.Grass, Prop.Flowers, Prop.Grass, Prop.Grass, Prop.Pebbles]),
@@ -134,15 +134,8 @@ public static class PropScatter
 
     static void Add(SceneObject holder, PlanetGeometry geometry, int tile, MeshModel model, Vector2 spot, Random random)
     {
-        var prop = holder.AddChild(model.name);
+        var prop = ModelParts.Add(holder, model.name, model);
         TileSurface.Place(prop, geometry, tile, spot, FullTurnDegrees * random.NextSingle());
-        foreach (var part in model.parts)
-        {
-            var piece = prop.AddChild(part.name);
-            piece.transform.localPosition = part.offset;
-            piece.transform.localRotation = part.rotation;
-            var renderer = PlanetBuilder.AddStaticMesh(piece, part.mesh);
-            renderer.material.emission = part.emission;
-        }
+        StaticRenderers.Mark(prop);
     }
 }
