@@ -14,6 +14,7 @@ public static class BuildingBench
     const int Buildings = 300;
     const int Landmarks = 4;
     const int SiteUnits = 1_000_000;
+    const float PlanetRadius = 20f;
 
     static readonly Template House = new("House", root => root.AddChild("Roof"));
 
@@ -52,28 +53,8 @@ public static class BuildingBench
         });
     }
 
-    static Hexagon Site(Scene scene, int index)
-    {
-        var tile = scene.CreateObject($"Locked {index}");
-        tile.transform.position = OnPlanet(index);
-        tile.AddChild("Ground");
-        tile.SetActive(false);
-        var site = scene.CreateObject($"Hexagon {index}");
-        site.transform.position = tile.transform.position;
-        var hex = site.AddComponent<Hexagon>();
-        hex.hexagonID = index;
-        hex.hexToUnlock = tile;
-        hex.requiredResources = [new() { resource = (ResourceManager.Resources)(index % ResourceManager.KindCount), requiredAmount = SiteUnits }];
-        return hex;
-    }
+    static Hexagon Site(Scene scene, int index) => BenchPlanet.LockedSite(scene, index, OnPlanet(index),
+        [new() { resource = (ResourceManager.Resources)(index % ResourceManager.KindCount), requiredAmount = SiteUnits }]);
 
-    /// <summary>Points spread over a sphere of radius 20 (a golden-angle spiral).</summary>
-    static Vector3 OnPlanet(int index)
-    {
-        const int count = Sites + Buildings + Landmarks;
-        var y = 1f - 2f * (index + 0.5f) / count;
-        var ring = MathF.Sqrt(1f - y * y);
-        var angle = index * 2.39996323f;
-        return 20f * new Vector3(ring * MathF.Cos(angle), y, ring * MathF.Sin(angle));
-    }
+    static Vector3 OnPlanet(int index) => PlanetRadius * BenchPlanet.Spiral(index, Sites + Buildings + Landmarks);
 }

@@ -81,11 +81,7 @@ public static class MiningBench
 
     static (Vector3 position, Quaternion rotation) OnPlanet(int index)
     {
-        const int count = Regrowing + Shattering;
-        var y = 1f - 2f * (index + 0.5f) / count;
-        var ring = MathF.Sqrt(1f - y * y);
-        var angle = index * 2.39996323f;
-        var up = new Vector3(ring * MathF.Cos(angle), y, ring * MathF.Sin(angle));
+        var up = BenchPlanet.Spiral(index, Regrowing + Shattering);
         return (PlanetRadius * up, VectorMath.FromToRotation(Vector3.UnitY, up));
     }
 }

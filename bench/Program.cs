@@ -18,10 +18,12 @@ public static class Program
             ["mining"] = MiningBench.Run,
             ["characters"] = CharacterBench.Run,
             ["ui"] = UiBench.Run,
+            ["level"] = LevelBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
             ["preview-models"] = ModelPreview.Run,
+            ["level-save"] = LevelSaveTool.Run,
         };
         if (args.Length > 0 && tools.TryGetValue(args[0], out var tool))
         {

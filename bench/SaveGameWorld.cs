@@ -14,7 +14,6 @@ internal sealed class SaveGameWorld : IDisposable
     const int MinRecords = 1;
     const int MaxRecords = 4;
     const float PlanetRadius = 20f;
-    const float GoldenAngle = 2.39996323f;
     const int LandmarkStages = 4;
 
     SaveGameWorld(GameLoop loop, List<Hexagon> sites, Landmark landmark, SceneObject backPack)
@@ -65,20 +64,8 @@ internal sealed class SaveGameWorld : IDisposable
         return [.. kinds.Select(kind => new T { resource = (ResourceManager.Resources)kind, requiredAmount = requiredAmount })];
     }
 
-    static Hexagon Site(Scene scene, int id, int places, List<Hexagon.Requirement> requirements)
-    {
-        var tile = scene.CreateObject($"Locked tile {id}");
-        tile.transform.position = OnPlanet(id, places);
-        tile.AddChild("Ground");
-        tile.SetActive(false);
-        var site = scene.CreateObject($"Hexagon {id}");
-        site.transform.position = tile.transform.position;
-        var hex = site.AddComponent<Hexagon>();
-        hex.hexagonID = id;
-        hex.hexToUnlock = tile;
-        hex.requiredResources = requirements;
-        return hex;
-    }
+    static Hexagon Site(Scene scene, int id, int places, List<Hexagon.Requirement> requirements) =>
+        BenchPlanet.LockedSite(scene, id, OnPlanet(id, places), requirements);
 
     static Landmark Tower(Scene scene, int place, int places, List<Landmark.Requirement> requirements)
     {
@@ -94,12 +81,7 @@ internal sealed class SaveGameWorld : IDisposable
         return landmark;
     }
 
-    /// <summary>Place <paramref name="index"/> of <paramref name="count"/>: turns about the poles, from the north down to the south.</summary>
-    static Vector3 OnPlanet(int index, int count)
-    {
-        var turn = Quaternion.CreateFromYawPitchRoll(index * GoldenAngle, MathF.PI * (index + 0.5f) / count, 0f);
-        return Vector3.Transform(Vector3.UnitY * PlanetRadius, turn);
-    }
+    static Vector3 OnPlanet(int index, int count) => PlanetRadius * BenchPlanet.Spiral(index, count);
 
     public void Dispose()
     {

@@ -47,7 +47,7 @@ public static class Program
     {
         using var signals = new QuitSignals();
         using var loop = new GameLoop();
-        var content = ContentLocator.Find();
+        if (ContentLocator.Find() is not { } content) return ExitCodes.Failure;
         var settings = new GameSettings
         {
             savePath = options.savePath,

@@ -9,7 +9,7 @@ namespace HexPlanet.Desktop;
 /// </summary>
 internal sealed class PlanetOccluder
 {
-    public const string PlanetTag = "Planet";
+    public const string PlanetTag = CharacterController.PlanetTag;
     const float InsideShare = 0.97f;
     const int LookupEveryFrames = 60;
 

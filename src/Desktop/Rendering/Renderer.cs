@@ -87,6 +87,7 @@ internal sealed class Renderer : IDisposable
         var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         BeginMode3D(view);
+        MirrorToWorldHandedness();
         counter.Flush();
         if (light is not null)
         {
@@ -108,8 +109,24 @@ internal sealed class Renderer : IDisposable
         counter.Flush();
         world.Draw(counter);
         EndMode3D();
+        Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
     }
+
+    /// <summary>
+    /// The world's right is up × forward (x right, y up, z forward), the mirror of GL's: flipping the projection
+    /// shows a camera's transform.right on the right of the screen, and turns which winding faces the viewer.
+    /// </summary>
+    static void MirrorToWorldHandedness()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFrontFaces);
+    }
+
+    const int CullFrontFaces = 0;
+    const int CullBackFaces = 1;
 
     void DrawSky(Vector2 screen)
     {

@@ -41,7 +41,7 @@ internal sealed class UIPainter(SpriteAtlas atlas, TextPainter text)
     {
         var color = RaylibConvert.ToColor(image.color, alpha);
         if (color.A == 0) return;
-        var fill = Math.Clamp(image.fillAmount, 0f, 1f);
+        var fill = image.shownFill;
         if (fill <= 0f) return;
         var dest = area with { Width = area.Width * fill };
         counter.Texture(atlas.atlasTexture.Id);

@@ -61,6 +61,7 @@ public abstract class CharacterController : Behaviour
     protected internal GravityAttractor planet = null!;
     protected internal bool isMoving;
     bool firstClimbCollision;
+    bool warnedNoDeathEffect;
 
     /// <summary>Results of the latest proximity search; a swing lands only on a collider still among them.</summary>
     protected internal readonly List<Collider> hitColliders = [];
@@ -198,6 +199,19 @@ public abstract class CharacterController : Behaviour
         Log.Info(name + DamageLogText + damage.ToString(CultureInfo.InvariantCulture) + DamageLogSuffix);
         _health -= damage;
         if (SceneObject.IsLive(healthBar)) healthBar!.UpdateHealth();
+    }
+
+    /// <summary>A copy of the registry's death effect at the root's position, with no rotation.</summary>
+    protected void SpawnDeathEffect()
+    {
+        var template = GameAssets.instance.deathFX;
+        if (template is not null)
+        {
+            Instantiate(template, transform.position, Quaternion.Identity);
+            return;
+        }
+        if (!warnedNoDeathEffect) Log.Warning($"{name}: the asset registry has no deathFX; it dies without an effect");
+        warnedNoDeathEffect = true;
     }
 
     /// <summary>Whether the model stands directly on a tile: a 0.001-unit ray down from it hits one.</summary>

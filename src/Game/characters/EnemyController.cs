@@ -91,7 +91,7 @@ public sealed class EnemyController : CharacterController
     {
         LoseHealth(damage);
         if (_health > 0f) return;
-        DeathEffects.Spawn(this, transform.position);
+        SpawnDeathEffect();
         Destroy(sceneObject);
         var popUpAt = body.position + body.up * PopUpHeight;
         if (amountOfResourceToDrop < 1) return;

@@ -5,7 +5,6 @@ namespace HexPlanet;
 /// <summary>Pulled by the planet every physics step; upright bodies are also stood radially and never turned by collisions.</summary>
 public class GravityBody : Behaviour
 {
-    const string PlanetTag = "Planet";
     const float UprightMass = 5f;
     const float LooseMass = 1f;
 
@@ -18,11 +17,11 @@ public class GravityBody : Behaviour
     public override void Awake()
     {
         if (!alignAndConstraint) mass = LooseMass;
-        planet = scene.FindWithTag(PlanetTag)?.GetComponent<GravityAttractor>();
+        planet = scene.FindWithTag(CharacterController.PlanetTag)?.GetComponent<GravityAttractor>();
         rb = GetComponent<Rigidbody>();
         if (planet is null || rb is null)
         {
-            Log.Warning($"GravityBody on '{name}' needs a Rigidbody and a GravityAttractor on an object tagged \"{PlanetTag}\"; it is not pulled");
+            Log.Warning($"GravityBody on '{name}' needs a Rigidbody and a GravityAttractor on an object tagged \"{CharacterController.PlanetTag}\"; it is not pulled");
             enabled = false;
             return;
         }

@@ -94,7 +94,7 @@ public sealed partial class PlayerController
         canMove = false;
         alive = false;
         body.sceneObject.SetActive(false);
-        DeathEffects.Spawn(this, transform.position);
+        SpawnDeathEffect();
         yield return waitASecond;
         yield return waitASecond;
         transform.position = firstPos;

@@ -11,7 +11,7 @@ namespace HexPlanet;
 public sealed partial class PlayerController : CharacterController
 {
     public const string PlayerTag = "Player";
-    public const string JoystickTag = "Joystick";
+    public const string JoystickTag = Joystick.Tag;
     const int ParticlesChild = 1;
     const int WalkParticlesChild = 0;
     const int SwimParticlesChild = 1;

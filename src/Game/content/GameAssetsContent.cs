@@ -25,6 +25,7 @@ public static class GameAssetsContent
         return template;
     }
 
+    /// <summary>The registry; the catalogue adds the build templates and the sprite set that labels with inline icons use.</summary>
     public static Template CreateTemplate(Sprite whiteBox, ResourceCatalogue? catalogue = null)
     {
         var brick = Brick();

@@ -18,6 +18,7 @@ public sealed class UIManager : Behaviour
     public Queue<SceneObject> popUpPool = new();
 
     SceneObject? cam;
+    bool noPopUps;
 
     public override void Awake() => Singleton.Claim(ref instance, this);
 
@@ -33,12 +34,12 @@ public sealed class UIManager : Behaviour
     {
         if (!popUpPool.TryDequeue(out var popUp))
         {
-            Log.Warning($"{nameof(SpawnPopUp)}: the pop-up pool is empty; no pop-up for {amount} of kind {resourceID}");
+            // Content without a usable pop-up was reported once at start; gains go on without one.
+            if (!noPopUps) Log.Warning($"{nameof(SpawnPopUp)}: the pop-up pool is empty; no pop-up for {amount} of kind {resourceID}");
             return null;
         }
         popUpPool.Enqueue(popUp);
-        var text = popUp.GetChild(TextChild)!.GetComponent<Label>()!;
-        var icon = popUp.GetChild(IconChild)!.GetComponent<Image>()!;
+        if (PartsOf(popUp) is not ({ } text, { } icon)) return null;
         Tweens.Fade(text, 1f, 0f);
         Tweens.Fade(icon, 1f, 0f);
         text.text = "+" + amount;
@@ -59,6 +60,7 @@ public sealed class UIManager : Behaviour
         var template = GameAssets.instance.resourcePopup;
         if (template is null)
         {
+            noPopUps = true;
             Log.Warning($"{name}: the asset registry has no resourcePopup template; gains show no pop-ups");
             return;
         }
@@ -66,7 +68,17 @@ public sealed class UIManager : Behaviour
         {
             var popUp = Instantiate(template, sceneObject);
             popUp.SetActive(false);
+            if (i == 0 && PartsOf(popUp) is not ({ }, { }))
+            {
+                noPopUps = true;
+                Log.Warning($"{name}: the resourcePopup template '{template.name}' needs a label on its first child and an image on its second; gains show no pop-ups");
+                Destroy(popUp);
+                return;
+            }
             popUpPool.Enqueue(popUp);
         }
     }
+
+    static (Label? text, Image? icon) PartsOf(SceneObject popUp) =>
+        (popUp.GetChild(TextChild)?.GetComponent<Label>(), popUp.GetChild(IconChild)?.GetComponent<Image>());
 }

@@ -33,19 +33,19 @@ public sealed class Input
     /// <summary>True when a button is under the pointer this frame (set by the UI event system after the host's input).</summary>
     public bool pointerOverButton { get; set; }
 
-    public bool GetKey(Key key) => keyDown[(int)key];
+    public bool GetKey(Key key) => Read(keyDown, (int)key);
 
     /// <summary>The key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => keyPressed[(int)key];
+    public bool GetKeyDown(Key key) => Read(keyPressed, (int)key);
 
     /// <summary>The key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => keyReleased[(int)key];
+    public bool GetKeyUp(Key key) => Read(keyReleased, (int)key);
 
-    public bool GetPointer(PointerButton button) => buttonDown[(int)button];
+    public bool GetPointer(PointerButton button) => Read(buttonDown, (int)button);
 
-    public bool GetPointerDown(PointerButton button) => buttonPressed[(int)button];
+    public bool GetPointerDown(PointerButton button) => Read(buttonPressed, (int)button);
 
-    public bool GetPointerUp(PointerButton button) => buttonReleased[(int)button];
+    public bool GetPointerUp(PointerButton button) => Read(buttonReleased, (int)button);
 
     /// <summary>Clears this frame's presses and releases; held state stays.</summary>
     public void BeginFrame()
@@ -75,6 +75,9 @@ public sealed class Input
         for (var i = 0; i < ButtonCount; i++) SetPointerButton((PointerButton)i, false);
         gamepadLeftStick = Vector2.Zero;
     }
+
+    // A value cast from outside the enumeration reads as never pressed, as Set ignores it.
+    static bool Read(bool[] state, int index) => (uint)index < (uint)state.Length && state[index];
 
     static void Set(bool[] down, bool[] pressed, bool[] released, int index, bool isDown)
     {

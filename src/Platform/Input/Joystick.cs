@@ -57,7 +57,7 @@ public sealed class Joystick : Behaviour
 
     public override void Awake()
     {
-        if (sceneObject.tag == "Untagged") sceneObject.tag = Tag;
+        if (sceneObject.tag == SceneObject.Untagged) sceneObject.tag = Tag;
     }
 
     public override void Update() => Current();

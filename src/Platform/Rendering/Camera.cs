@@ -4,8 +4,8 @@ namespace HexPlanet.Platform;
 
 /// <summary>
 /// A perspective view into the scene along its object's forward axis, with its up axis up on screen.
-/// The main camera is the one on the object tagged "MainCamera". The world is right-handed, so what the
-/// camera shows on the right of the screen lies along <see cref="viewRight"/>, which is minus transform.right.
+/// The main camera is the one on the object tagged "MainCamera". The world's axes are x right, y up, z forward
+/// (right = up × forward), so what the camera shows on the right of the screen lies along its transform.right.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -20,7 +20,7 @@ public sealed class Camera : Component
     public static Camera? Main(Scene scene) => scene.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
 
     /// <summary>The world direction that shows as screen right.</summary>
-    public Vector3 viewRight => Vector3.Cross(transform.forward, transform.up);
+    public Vector3 viewRight => transform.right;
 
     /// <summary>The ray through a screen point (pixels, y down) of a screen of the given size.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)

@@ -18,7 +18,9 @@ public sealed class SceneObject
     }
 
     public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+
+    public string tag { get; set; } = Untagged;
     public Scene scene { get; }
     public Transform transform { get; }
     public bool activeSelf => activeSelfValue;

@@ -14,7 +14,7 @@ public readonly record struct WorldCanvasFrame(Vector3 origin, Vector3 xAxis, Ve
         var rotation = t.rotation;
         var scale = t.lossyScale;
         var perUnit = canvas.unitsPerWorldUnit > 0 ? 1f / canvas.unitsPerWorldUnit : 1f;
-        var x = Vector3.Transform(-Vector3.UnitX, rotation) * (scale.X * perUnit);
+        var x = Vector3.Transform(Vector3.UnitX, rotation) * (scale.X * perUnit);
         var y = Vector3.Transform(Vector3.UnitY, rotation) * (scale.Y * perUnit);
         return new WorldCanvasFrame(t.position, x, y);
     }

@@ -122,4 +122,22 @@ public class UIManagerTests
         Assert.Null(world.game.uiManager.SpawnPopUp((int)R.Coin, 1, Place));
         Assert.Single(log.Warnings);
     }
+
+    [Fact]
+    public void SpawnPopUp_TemplateWithoutItsIcon_WarnsOnceAtStartAndGainsGoOn()
+    {
+        using var log = Log.Capture();
+        using var world = EconomyWorld.Create(start: false);
+        GameAssets.instance.resourcePopup = new Template("TextOnlyPopUp", root => root.AddChild("Text").AddComponent<Label>());
+        world.loop.Tick(Frame);
+
+        Assert.Null(UIManager.instance!.SpawnPopUp((int)R.Coin, 1, Place));
+        world.resources.AddResource((int)R.Coin, 2, 0f);
+        world.loop.RunFrames(2, Frame);
+
+        Assert.Single(log.Warnings, w => w.Contains("resourcePopup", StringComparison.Ordinal));
+        Assert.Empty(UIManager.instance.popUpPool);
+        Assert.Equal(2, world.resources.GetResourceAmount((int)R.Coin));
+        Assert.Equal(0, world.loop.exceptionCount);
+    }
 }

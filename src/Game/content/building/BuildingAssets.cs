@@ -9,8 +9,8 @@ namespace HexPlanet;
 /// </summary>
 public sealed class BuildingAssets
 {
-    public const string HexBuilderTag = "HexBuilder";
-    public const string HexLandmarkTag = "HexLandmark";
+    public const string HexBuilderTag = PlayerController.HexBuilderTag;
+    public const string HexLandmarkTag = PlayerController.HexLandmarkTag;
 
     const float ArrowSpinDegreesPerSecond = 90f;
     const float ArrowBobHeight = 0.12f;

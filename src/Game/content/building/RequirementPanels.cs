@@ -19,25 +19,29 @@ static class RequirementPanels
     // since a world canvas shows only what lies inside its own rectangle.
     static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
-    // Most sites ask for up to three kinds; a longer row runs on to the right.
-    const int RowSlots = 3;
-    static readonly Vector2 RowSize = new((EntrySize.X + Spacing) * RowSlots - Spacing + 2f * Padding, EntrySize.Y + 2f * Padding);
+    // Sites ask for up to three kinds, landmarks for up to six; entries past the row's slots would not show.
+    const int SiteSlots = 3;
+    const int LandmarkSlots = 6;
 
     public static Template Hexagon(ResourceCatalogue catalogue, Sprite whiteBox) =>
-        Panel("RequiredResources", catalogue, whiteBox, Quaternion.Identity);
+        Panel("RequiredResources", catalogue, whiteBox, Quaternion.Identity, SiteSlots);
 
     /// <summary>Stands upright under a landmark's marker, whose z axis points out of the ground.</summary>
     public static Template Landmark(ResourceCatalogue catalogue, Sprite whiteBox) =>
-        Panel("LandmarkRequiredResources", catalogue, whiteBox, VectorMath.Euler(90f, 0f, 0f));
+        Panel("LandmarkRequiredResources", catalogue, whiteBox, VectorMath.Euler(90f, 0f, 0f), LandmarkSlots);
 
-    static Template Panel(string name, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation) => new(name, root =>
+    static Vector2 RowSize(int slots) => new((EntrySize.X + Spacing) * slots - Spacing + 2f * Padding, EntrySize.Y + 2f * Padding);
+
+    static Template Panel(string name, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation, int slots) => new(name, root =>
     {
         root.transform.localRotation = localRotation;
         var canvas = root.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
+        // The follow camera can look from any side of a marker: the panel turns to face it.
+        root.AddComponent<UILookAtCamera>();
         var rect = root.AddComponent<RectElement>();
-        rect.size = RowSize;
+        rect.size = RowSize(slots);
         rect.pivot = BottomCentre;
 
         var container = root.AddChild("Entries");
@@ -45,7 +49,7 @@ static class RequirementPanels
         layout.direction = LayoutDirection.Horizontal;
         layout.spacing = Spacing;
         layout.padding = Padding;
-        layout.size = RowSize;
+        layout.size = RowSize(slots);
         foreach (var asset in catalogue.assets) ResourceHud.AddEntry(container, asset, catalogue.icons, whiteBox, EntrySize, LabelFontSize, TextAlignment.Center);
     });
 }

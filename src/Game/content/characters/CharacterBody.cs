@@ -5,12 +5,19 @@ namespace HexPlanet;
 
 /// <summary>
 /// The parts every character's root shares: the root one unit above the feet (where the step-climbing ray starts),
-/// a rigid body, a capsule standing on the feet, a gravity body, and the model with its animator as child 0.
+/// a rigid body, a capsule reaching just below the feet, a gravity body, and the model with its animator as child 0.
 /// </summary>
 public static class CharacterBody
 {
     /// <summary>The root stands this far above the feet, along its up axis.</summary>
     public const float RootHeight = 1f;
+
+    /// <summary>
+    /// The capsule reaches this far below the feet. A resting capsule sinks about 0.01 into a tile; with its bottom
+    /// level with the feet, the step-climbing ray would start inside the tile and strike the side of the next one at
+    /// every seam, lifting the character over flat ground.
+    /// </summary>
+    public const float FootClearance = 0.03f;
     public const string IdleState = "Idle";
 
     /// <summary>A root standing on <paramref name="feet"/> with its up along <paramref name="up"/>.</summary>
@@ -25,7 +32,7 @@ public static class CharacterBody
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.height = height;
         capsule.radius = radius;
-        capsule.center = new Vector3(0f, height / 2f - RootHeight, 0f);
+        capsule.center = new Vector3(0f, height / 2f - RootHeight - FootClearance, 0f);
         root.AddComponent<Rigidbody>().mass = mass;
         root.AddComponent<GravityBody>();
         return root;

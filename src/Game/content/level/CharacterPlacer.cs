@@ -10,10 +10,9 @@ public static class CharacterPlacer
 {
     const string WakeName = "Wake";
 
-    public static PlayerController Player(Scene scene, PlanetBlueprint blueprint, Camera camera)
+    public static PlayerController Player(Scene scene, PlanetBlueprint blueprint, int spawn, Camera camera)
     {
         var geometry = blueprint.geometry;
-        var spawn = blueprint.plan.spawnTile;
         var player = PlayerContent.Create(scene, geometry.TopPoint(spawn), geometry.planet.tiles[spawn].centre);
         camera.sceneObject.AddComponent<CameraRig>().target = player.transform;
         return player;
@@ -32,7 +31,7 @@ public static class CharacterPlacer
             enemies.Add(enemy);
             if (!blueprint.plan.IsLocked(plan.tile)) continue;
             enemy.sceneObject.SetActive(false);
-            if (!wakes.TryGetValue(plan.tile, out var wake)) wakes[plan.tile] = wake = tiles[plan.tile].AddChild(WakeName).AddComponent<TileWake>();
+            if (!wakes.TryGetValue(plan.tile, out var wake)) wakes[plan.tile] = wake = PlanetBuilder.ContentOf(tiles[plan.tile]).AddChild(WakeName).AddComponent<TileWake>();
             wake.sleepers.Add(enemy.sceneObject);
         }
         return enemies;

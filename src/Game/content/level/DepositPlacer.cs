@@ -19,11 +19,13 @@ public static class DepositPlacer
         foreach (var plan in blueprint.plan.deposits)
         {
             var (position, rotation) = TileSurface.WorldPose(geometry, plan.tile, plan.offset, FullTurnDegrees * random.NextSingle());
-            var tile = tiles[plan.tile];
+            var tile = PlanetBuilder.ContentOf(tiles[plan.tile]);
             Behaviour? deposit = RegrowingKindOf(plan, geometry.terrain.BiomeOf(plan.tile), random) is { } kind
                 ? DepositBuilder.AddRegrowing(scene, catalogue, kind, position, rotation, tile)
                 : DepositBuilder.AddShattering(scene, catalogue, plan.kind, position, rotation, tile);
             if (deposit is null) continue;
+            // A deposit changes only when it is hit or regrows.
+            StaticRenderers.Mark(deposit.sceneObject);
             if (!shadowHolders.TryGetValue(plan.tile, out var holder)) shadowHolders[plan.tile] = holder = tile.AddChild(GroundShadow.HolderName);
             GroundShadow.Under(holder, deposit.sceneObject, geometry, plan.tile, plan.offset);
             deposits.Add(deposit);

@@ -14,6 +14,8 @@ public static class GroundShadow
     const float InnerShade = 0.7f;
     const float InnerShare = 0.65f;
     const int Sides = 14;
+    // The disc is one unit across; each shadow scales it to the thing above.
+    const float UnitRadius = 0.5f;
     const float Lift = 0.012f;
     const float InnerLift = 0.016f;
 
@@ -36,8 +38,8 @@ public static class GroundShadow
     static Mesh Disc(ColorRGBA ground) => ModelCache.Get($"ground shadow {ground}", () =>
     {
         var b = new MeshBuilder();
-        b.Disc(Sides, 0.5f, Lift, Palette.Shade(ground, OuterShade));
-        b.Disc(Sides, 0.5f * InnerShare, InnerLift, Palette.Shade(ground, InnerShade));
+        b.Disc(Sides, UnitRadius, Lift, Palette.Shade(ground, OuterShade));
+        b.Disc(Sides, UnitRadius * InnerShare, InnerLift, Palette.Shade(ground, InnerShade));
         return b.Build("ground shadow");
     });
 }

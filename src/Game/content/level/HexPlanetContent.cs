@@ -2,9 +2,15 @@ using HexPlanet.Platform;
 
 namespace HexPlanet;
 
-/// <summary>The game as the program runs it: the level of the shipped seed, and its part of the run report.</summary>
+/// <summary>
+/// The game as the program runs it: the level of the shipped seed, and its part of the run report.
+/// HEXPLANET_SPAWN_TILE starts the player on another tile (one that shows, or that the save opens), to look
+/// at a far part of the planet.
+/// </summary>
 public sealed class HexPlanetContent : IGameContent, IRunReportSource
 {
+    public const string SpawnTileVariable = "HEXPLANET_SPAWN_TILE";
+
     const double Median = 0.5;
     const double NinetyNinth = 0.99;
 
@@ -15,10 +21,20 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
     {
         var savePath = settings.savePath ?? (settings.autoplay ? AutoplaySave.FreshPath() : null);
         SaveSetup.Open(loop, savePath, settings.newGame, TimeProvider.System);
-        level = HexPlanetLevel.Build(loop.scene);
+        level = HexPlanetLevel.Build(loop.scene, spawnTile: SpawnTile());
         tally = RunTally.Attach(level);
         if (settings.autoplay) AutoplayBot.Attach(level, level.player);
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
+    }
+
+    static int? SpawnTile()
+    {
+        var text = Environment.GetEnvironmentVariable(SpawnTileVariable);
+        if (string.IsNullOrEmpty(text)) return null;
+        var tiles = GoldbergPlanet.TileCount(PlanetDimensions.frequency);
+        if (int.TryParse(text, out var tile) && tile >= 0 && tile < tiles) return tile;
+        Log.Warning($"{SpawnTileVariable}={text} is not a tile from 0 to {tiles - 1}; the player starts on the spawn tile");
+        return null;
     }
 
     public void FillReport(RunReport report)

@@ -29,23 +29,24 @@ public sealed class HexPlanetLevel
     public Joystick joystick { get; private set; } = null!;
     public ControlsHint hint { get; private set; } = null!;
 
-    public static HexPlanetLevel Build(Scene scene, int seed = PlanetBlueprint.defaultSeed)
+    /// <param name="spawnTile">Where the player starts instead of the plan's spawn: a way to look at any part of the planet.</param>
+    public static HexPlanetLevel Build(Scene scene, int seed = PlanetBlueprint.defaultSeed, int? spawnTile = null)
     {
         var level = new HexPlanetLevel(PlanetBlueprint.Create(new Random(seed)));
-        scene.Build(s => level.Populate(s, new Random(seed)));
+        scene.Build(s => level.Populate(s, new Random(seed), spawnTile ?? level.blueprint.plan.spawnTile));
         return level;
     }
 
-    void Populate(Scene scene, Random random)
+    void Populate(Scene scene, Random random, int spawnTile)
     {
         game = GameScene.Add(scene);
         saveManager = GameScene.AddManager<SaveManager>(scene);
-        tiles = PlanetBuilder.Build(scene, blueprint, out var planetObject);
-        planet = planetObject;
-        sites = SiteBuilder.Build(scene, blueprint, tiles, out var siteManager);
-        hexagonManager = siteManager;
-        landmarks = LandmarkPlacer.Build(scene, blueprint, tiles, out var landmarkList);
-        landmarkManager = landmarkList;
+        tiles = PlanetBuilder.Build(scene, blueprint, out var planetRoot);
+        planet = planetRoot;
+        sites = SiteBuilder.Build(scene, blueprint, tiles, out var sitesManager);
+        hexagonManager = sitesManager;
+        landmarks = LandmarkPlacer.Build(scene, blueprint, tiles, out var landmarksManager);
+        landmarkManager = landmarksManager;
         stations = StationPlacer.Build(scene, blueprint, tiles);
         deposits = DepositPlacer.Build(scene, blueprint, game.catalogue, tiles, random);
         PropScatter.Build(blueprint, tiles, random);
@@ -54,9 +55,8 @@ public sealed class HexPlanetLevel
         var stick = scene.CreateObject("Joystick");
         stick.tag = Joystick.Tag;
         joystick = stick.AddComponent<Joystick>();
-        player = CharacterPlacer.Player(scene, blueprint, game.camera);
+        player = CharacterPlacer.Player(scene, blueprint, spawnTile, game.camera);
         LevelLook.Apply(game);
-        SpawnView.Place(game.camera, blueprint);
         hint = ControlsHint.Build(scene);
         scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
         scene.CreateObject(nameof(SaveCloser)).AddComponent<SaveCloser>();

@@ -4,14 +4,17 @@ namespace HexPlanet;
 
 /// <summary>
 /// The planet's scene objects: the root tagged "Planet" with the gravity attractor and the solid core, and
-/// one object per tile in the tile's frame with its prism collider on the tiles' layer and its ground mesh at
-/// child 0 (the part that pops in on unlock). Water tiles carry the swimming tag; locked tiles start inactive.
+/// one object per tile in the tile's frame with its prism collider on the tiles' layer, its ground mesh at
+/// child 0 (the part that grows in on unlock) and everything standing on it under child 1 (which gets one
+/// punch). Water tiles carry the swimming tag; locked tiles start inactive.
 /// </summary>
 public static class PlanetBuilder
 {
     public const string PlanetName = "Planet";
     const string CoreName = "Core";
     const string GroundName = "Ground";
+    const string ContentName = "Content";
+    const int ContentChild = 1;
 
     public static SceneObject[] Build(Scene scene, PlanetBlueprint blueprint, out SceneObject planet)
     {
@@ -38,9 +41,16 @@ public static class PlanetBuilder
         tile.transform.localRotation = geometry.Rotation(id);
         tile.AddComponent<ConvexCollider>().SetPoints(geometry.PrismPoints(id));
         AddStaticMesh(tile.AddChild(GroundName), PlanetMeshes.Tile(geometry, id));
+        tile.AddChild(ContentName);
         if (locked) tile.SetActive(false);
         return tile;
     }
+
+    /// <summary>The holder of what stands on the tile: props, shadows, deposits, sites, a station or a landmark.</summary>
+    public static SceneObject ContentOf(SceneObject tile) => tile.GetChild(ContentChild)!;
+
+    /// <summary>The tile that <paramref name="thing"/> stands on, through the tile's content holder.</summary>
+    public static SceneObject? TileOf(SceneObject thing) => thing.parent?.parent;
 
     public static MeshRenderer AddStaticMesh(SceneObject holder, Mesh mesh)
     {

@@ -21,11 +21,11 @@ public static class PropScatter
 
     enum Prop { Grass, Flowers, Pebbles, LavaCrack }
 
-    /// <summary>How many props a biome's tile gets at most, and which kinds, the first listed most often.</summary>
+    /// <summary>How many props a biome's tile gets at most, and which kinds: a kind listed twice comes twice as often.</summary>
     static (int most, Prop[] kinds) Recipe(Biome biome) => biome switch
     {
-        Biome.Meadow => (5, [Prop.Grass, Prop.Flowers, Prop.Grass, Prop.Pebbles]),
-        Biome.Forest => (4, [Prop.Grass, Prop.Grass, Prop.Pebbles]),
+        Biome.Meadow => (4, [Prop.Grass, Prop.Flowers, Prop.Grass, Prop.Grass, Prop.Pebbles]),
+        Biome.Forest => (3, [Prop.Grass, Prop.Grass, Prop.Pebbles]),
         Biome.Stone => (3, [Prop.Pebbles, Prop.Grass]),
         Biome.Desert => (2, [Prop.Pebbles, Prop.Grass]),
         Biome.Crystal => (3, [Prop.Pebbles, Prop.Grass]),
@@ -46,7 +46,7 @@ public static class PropScatter
         {
             if (geometry.terrain.IsWater(tile) || filled.Contains(tile)) continue;
             spots.Reset(depositSpots[tile]);
-            var holder = tiles[tile].AddChild(HolderName);
+            var holder = PlanetBuilder.ContentOf(tiles[tile]).AddChild(HolderName);
             AddReeds(holder, geometry, tile, spots, random);
             var (most, kinds) = Recipe(geometry.terrain.BiomeOf(tile));
             var count = random.Next(most / 2, most + 1);
@@ -134,15 +134,8 @@ public static class PropScatter
 
     static void Add(SceneObject holder, PlanetGeometry geometry, int tile, MeshModel model, Vector2 spot, Random random)
     {
-        var prop = holder.AddChild(model.name);
+        var prop = ModelParts.Add(holder, model.name, model);
         TileSurface.Place(prop, geometry, tile, spot, FullTurnDegrees * random.NextSingle());
-        foreach (var part in model.parts)
-        {
-            var piece = prop.AddChild(part.name);
-            piece.transform.localPosition = part.offset;
-            piece.transform.localRotation = part.rotation;
-            var renderer = PlanetBuilder.AddStaticMesh(piece, part.mesh);
-            renderer.material.emission = part.emission;
-        }
+        StaticRenderers.Mark(prop);
     }
 }

@@ -4,7 +4,7 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// The chain of build sites. Each site is a child of the tile that carries it, so it comes to life when that
+/// The chain of build sites. Each site stands under the tile that carries it, so it comes to life when that
 /// tile shows; it stands on the core where its locked tile will rise, facing away from the carrier, so the
 /// player walks down into the empty place, pays, and the tile pops up around them.
 /// </summary>
@@ -16,7 +16,7 @@ public static class SiteBuilder
         var sites = new List<Hexagon>(blueprint.plan.sites.Count);
         foreach (var plan in blueprint.plan.sites)
         {
-            var carrier = tiles[plan.carrierTile];
+            var carrier = PlanetBuilder.ContentOf(tiles[plan.carrierTile]);
             var site = scene.CreateObject(plan.name, carrier);
             site.transform.SetPositionAndRotation(geometry.FloorPoint(plan.hexToUnlock), Facing(geometry, plan));
             var hexagon = site.AddComponent<Hexagon>();

@@ -17,11 +17,11 @@ public static class StationPlacer
             TradeStation station;
             if (plan.kind == StationKind.Merchant)
             {
-                station = StationBuilder.AddMerchant(scene, plan.name, position, rotation, tiles[plan.tile]);
+                station = StationBuilder.AddMerchant(scene, plan.name, position, rotation, PlanetBuilder.ContentOf(tiles[plan.tile]));
             }
             else
             {
-                var refinery = StationBuilder.AddRefinery(scene, plan.name, position, rotation, tiles[plan.tile]);
+                var refinery = StationBuilder.AddRefinery(scene, plan.name, position, rotation, PlanetBuilder.ContentOf(tiles[plan.tile]));
                 refinery.refiningTime = plan.refiningTime;
                 station = refinery;
             }

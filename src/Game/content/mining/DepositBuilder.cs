@@ -9,8 +9,8 @@ namespace HexPlanet;
 /// </summary>
 public static class DepositBuilder
 {
-    public const string MineableTag = "Mineable";
-    public const string MineableDestructiveTag = "MineableDestructive";
+    public const string MineableTag = PlayerController.MineableTag;
+    public const string MineableDestructiveTag = PlayerController.MineableDestructiveTag;
     const string ContentName = "Content";
 
     /// <summary>The capsule takes this share of the model's mean width as its radius.</summary>

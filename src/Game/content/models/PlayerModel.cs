@@ -49,12 +49,12 @@ public static class PlayerModel
             new("body", Part(b, "player body", Body), -1, HipJoint),
             new("head", Part(b, "player head", Head), 0, NeckJoint),
             new("lamp", Part(b, "player lamp", Lamp), 1, LampJoint, 0.9f),
-            new("armL", arm, 0, ShoulderJoint),
-            new("armR", arm, 0, ShoulderJoint with { X = -ShoulderJoint.X }),
+            new("armL", arm, 0, ShoulderJoint with { X = -ShoulderJoint.X }),
+            new("armR", arm, 0, ShoulderJoint),
             new("pickaxe", Part(b, "player pickaxe", Pickaxe), 4, HandJoint),
             new("backpack", Part(b, "player backpack", Backpack), 0, BackpackJoint),
-            new("legL", legL, -1, LegJoint),
-            new("legR", legL, -1, mirrored),
+            new("legL", legL, -1, mirrored),
+            new("legR", legL, -1, LegJoint),
         ];
         return new CharacterRig("player", parts, [new RigAnchor("bricks", 6, BrickAnchor)]);
     }

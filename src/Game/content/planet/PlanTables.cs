@@ -81,11 +81,11 @@ public static class PlanTables
         [
             new(ResourceManager.Resources.Wood, 10), new(ResourceManager.Resources.Plank, 6), new(ResourceManager.Resources.Rock, 8), new(ResourceManager.Resources.Mushroom, 4),
         ]),
-        new("Watchtower", [Biome.Desert, Biome.Stone], 5,
+        new("Lighthouse", [Biome.Desert, Biome.Stone], 5,
         [
             new(ResourceManager.Resources.Rock, 10), new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Cactus, 8), new(ResourceManager.Resources.Coin, 10),
         ]),
-        new("Observatory", [Biome.Crystal], 8,
+        new("Rocket", [Biome.Crystal], 8,
         [
             new(ResourceManager.Resources.Plank, 8), new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Azurite, 8),
             new(ResourceManager.Resources.Amethyst, 8), new(ResourceManager.Resources.Diamond, 8),

@@ -19,8 +19,8 @@ public static class PlanetDimensions
     /// <summary>The highest edge a character's step assist climbs.</summary>
     public const float maxStep = 0.5f;
 
-    public const string planetTag = "Planet";
-    public const string waterTag = "Land";
+    public const string planetTag = CharacterController.PlanetTag;
+    public const string waterTag = CharacterController.LandTag;
 
     /// <summary>
     /// Every pair of levels but water beside high differs by at most 0.45; every level but high stands at most

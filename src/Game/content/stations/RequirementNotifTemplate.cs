@@ -27,6 +27,7 @@ public static class RequirementNotifTemplate
     static void Build(SceneObject root, SpriteSet? icons)
     {
         root.transform.localRotation = StationLook.FacingFront;
+        root.AddComponent<UILookAtCamera>();
         var content = root.AddChild("Content");
         content.transform.localPosition = BubbleLift;
         var canvas = content.AddComponent<Canvas>();

@@ -17,7 +17,7 @@ public static class StationBuilder
     {
         var root = Root(scene, name, StationLayout.MerchantTag, position, rotation, parent);
         var body = root.AddChild("Body");
-        foreach (var part in MerchantModel.Stall().parts) AddPart(body, part);
+        foreach (var part in MerchantModel.Stall().parts) ModelParts.AddPart(body, part);
         return root.AddComponent<Merchant>();
     }
 
@@ -27,12 +27,12 @@ public static class StationBuilder
         var root = Root(scene, name, StationLayout.RefineryTag, position, rotation, parent);
         var body = root.AddChild("Body");
         var model = RefineryModel.Build();
-        foreach (var part in model.body.parts) AddPart(body, part);
+        foreach (var part in model.body.parts) ModelParts.AddPart(body, part);
         body.AddComponent<Animator>();
         var works = body.AddComponent<RefineryWorks>();
-        works.wheel = AddPart(body, model.wheel);
-        works.piston = AddPart(body, model.piston);
-        works.door = AddPart(body, model.door).GetComponent<MeshRenderer>();
+        works.wheel = ModelParts.AddPart(body, model.wheel);
+        works.piston = ModelParts.AddPart(body, model.piston);
+        works.door = ModelParts.AddPart(body, model.door).GetComponent<MeshRenderer>();
         return root.AddComponent<Refinery>();
     }
 
@@ -46,16 +46,5 @@ public static class StationBuilder
         trigger.radius = TriggerRadius;
         trigger.center = TriggerCenter;
         return root;
-    }
-
-    static SceneObject AddPart(SceneObject body, MeshPart part)
-    {
-        var holder = body.AddChild(part.name);
-        holder.transform.localPosition = part.offset;
-        holder.transform.localRotation = part.rotation;
-        var renderer = holder.AddComponent<MeshRenderer>();
-        renderer.mesh = part.mesh;
-        renderer.material.emission = part.emission;
-        return holder;
     }
 }

@@ -34,6 +34,8 @@ public static class TradePanelTemplate
     static void Build(SceneObject root, Look look, SpriteSet? icons, Sprite arrow)
     {
         root.transform.localRotation = StationLook.FacingFront;
+        // The follow camera can look from any side of a station: the panel turns to face it.
+        root.AddComponent<UILookAtCamera>();
         var body = root.AddChild("Body");
         var canvas = body.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;

@@ -33,7 +33,7 @@ public class CharacterContentTests
     }
 
     [Fact]
-    public void Player_ModelOriginAtTheFeetOneUnitBelowTheRootWithTheCapsuleStandingOnThem()
+    public void Player_ModelOriginAtTheFeetOneUnitBelowTheRootWithTheCapsuleReachingJustBelow()
     {
         using var world = Create();
         world.loop.RunSeconds(0.5f);
@@ -41,9 +41,9 @@ public class CharacterContentTests
         var capsule = world.player.GetComponent<CapsuleCollider>()!;
 
         Assert.True(Vector3.Distance(root.position - root.up, world.player.body.position) < 1e-4f);
-        Assert.Equal(Radius, world.player.body.position.Length(), 0.02f);
+        Assert.InRange(world.player.body.position.Length() - Radius, 0f, CharacterBody.FootClearance);
         Assert.Equal(capsule.bounds.extents.Y, world.player.distToGround, 4);
-        Assert.Equal(capsule.bounds.min.Y, world.player.body.position.Y, 0.01f);
+        Assert.Equal(world.player.body.position.Y - CharacterBody.FootClearance, capsule.bounds.min.Y, 3);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class HexPlanetLevelTests
             for (var locked = tile; !shown.Contains(locked); steps++)
             {
                 Assert.True(siteFor.TryGetValue(locked, out var site), $"{locked.name} has no build site");
-                var carrier = site.sceneObject.parent!;
+                var carrier = PlanetBuilder.TileOf(site.sceneObject)!;
                 Assert.Contains(carrier, level.tiles);
                 Assert.True(level.blueprint.planet.tiles[TileId(carrier)].neighbours.Contains(TileId(locked)), $"{site.name} stands on {carrier.name}, no neighbour of {locked.name}");
                 Assert.True(steps < level.tiles.Count, $"the sites before {tile.name} go round in a circle");

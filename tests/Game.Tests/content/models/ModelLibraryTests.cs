@@ -132,7 +132,7 @@ public class ModelLibraryTests
         var bricks = player.Anchor("bricks");
         var anchor = player.RestPosition(bricks.part) + bricks.local;
         Assert.True(anchor.Z < -0.2f && anchor.Y is > 0.3f and < 0.6f, $"brick anchor at {anchor} is not on the back");
-        Assert.True(player.RestPosition(player.IndexOf("armR")).X < 0f, "the tool arm is not on the right (-x)");
+        Assert.True(player.RestPosition(player.IndexOf("armR")).X > 0f, "the tool arm is not on the right (+x)");
         Assert.Equal(player.IndexOf("armR"), player.parts[player.IndexOf("pickaxe")].parent);
     }
 

@@ -1,0 +1,21 @@
+namespace HexPlanet.Platform.Tests.Input;
+
+public class InputTests
+{
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(10_000)]
+    public void Get_ValueOutsideTheEnumeration_ReadsAsNotPressed(int outside)
+    {
+        var input = new HexPlanet.Platform.Input();
+        input.SetKey((Key)outside, true);
+        input.SetPointerButton((PointerButton)outside, true);
+
+        Assert.False(input.GetKey((Key)outside));
+        Assert.False(input.GetKeyDown((Key)outside));
+        Assert.False(input.GetKeyUp((Key)outside));
+        Assert.False(input.GetPointer((PointerButton)outside));
+        Assert.False(input.GetPointerDown((PointerButton)outside));
+        Assert.False(input.GetPointerUp((PointerButton)outside));
+    }
+}
