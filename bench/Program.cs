@@ -24,6 +24,7 @@ public static class Program
         {
             ["preview-models"] = ModelPreview.Run,
             ["level-save"] = LevelSaveTool.Run,
+            ["soak-check"] = SoakCheck.Run,
         };
         if (args.Length > 0 && tools.TryGetValue(args[0], out var tool))
         {

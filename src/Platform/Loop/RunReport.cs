@@ -49,6 +49,7 @@ public sealed class RunReport
 
     public sealed record DrawCallFigures(int p50, int max);
 
-    /// <param name="heapBytes">Managed bytes in use; <paramref name="heapAfterGcBytes"/> what the latest collection left, of <paramref name="collections"/> so far.</param>
-    public sealed record RunSample(double gameSeconds, int sceneObjects, long heapBytes, long heapAfterGcBytes, int collections);
+    /// <param name="heapBytes">Managed bytes allocated and not yet collected, garbage included.</param>
+    /// <param name="liveHeapBytes">Managed bytes still in use after a full collection, where one was made for the sample.</param>
+    public sealed record RunSample(double gameSeconds, int sceneObjects, long heapBytes, long? liveHeapBytes = null);
 }

@@ -34,8 +34,11 @@ public sealed partial class AutoplayBot
     const float PanelSettleSeconds = 0.4f;
     const float ClickIntervalSeconds = 0.25f;
 
-    /// <summary>Within this, the bot presses straight into the enemy it fights; further off it walks the tiles.</summary>
-    const float PressDistance = 3f;
+    /// <summary>
+    /// Within this the player's swing reaches an enemy (whose low body sits under the player's search sphere), and the
+    /// bot presses straight into it; further off it walks there round what stands in the way.
+    /// </summary>
+    const float MeleeReach = 1.1f;
     const float FightTimeoutSeconds = 20f;
     const float TaskTimeoutSeconds = 45f;
     const float WaitSeconds = 1f;
@@ -218,7 +221,7 @@ public sealed partial class AutoplayBot
         var position = enemy.transform.position;
         var distance = Flat(position);
         if (defending && !world.IsChasing(enemy)) return true;
-        if (distance > PressDistance) return Walk(position, world.graph.TileOf(position), now);
+        if (distance > MeleeReach) return Walk(position, world.graph.TileOf(position, goalTile), now);
         motion.Push(position - world.playerPosition, now);
         return false;
     }
@@ -285,6 +288,7 @@ public sealed partial class AutoplayBot
     {
         if (next.deposit is not null) return world.depositTiles[world.deposits.IndexOf(next.deposit)];
         if (next.station is not null) return world.stationTiles[world.stations.IndexOf(next.station)];
+        if (next.enemy is not null) return world.graph.TileOf(next.enemy.transform.position);
         return -1;
     }
 

@@ -83,6 +83,9 @@ public sealed partial class AutoplayBot : Behaviour
         Steer();
     }
 
+    /// <summary>Sets out on <paramref name="next"/> now, whatever the planner would pick; the planner takes over once it is done.</summary>
+    internal void Pursue(BotTask next) => Begin(next, Time.time);
+
     public override void OnDestroy()
     {
         if (SceneObject.IsLive(joystick)) joystick!.ClearVirtualInput();

@@ -6,9 +6,9 @@ namespace HexPlanet;
 /// <summary>
 /// Walking round what stands in the way. In the plane square to the player's up, the straight way to the aim is
 /// tried first, then ways turned further and further to either side (the side that worked last time first), and
-/// the first that passes every upright body within a short look-ahead is taken: first keeping deposits out of the
-/// player's swing (it swings by itself at whatever is in front and in reach, and would fill its back), then, where
-/// there is no such way, merely not touching them.
+/// the first that passes every upright body within a short look-ahead is taken. Among small turns, a way that keeps
+/// deposits out of the player's swing (it swings by itself at whatever is in front and in reach, and would fill its
+/// back) comes before one that merely does not touch them; only then are the big turns tried, in the same order.
 /// </summary>
 public static class ObstacleAvoidance
 {
@@ -27,6 +27,7 @@ public static class ObstacleAvoidance
     public const float MinimumLength = 1e-4f;
 
     const float TurnStepDegrees = 15f;
+    const int SmallTurnSteps = 2;
     const int TurnSteps = 6;
 
     /// <summary>Turn number <paramref name="turn"/> of a search that fans out either way: 0, then one step to the right, one to the left, two to the right...</summary>
@@ -49,17 +50,20 @@ public static class ObstacleAvoidance
     public static Vector3 ClearWay(Vector3 position, Vector3 up, Vector3 direction, float reach, IReadOnlyList<CapsuleCollider> bodies,
         Collider? ignore, ref float side)
     {
-        return TryClearWay(position, up, direction, reach, bodies, ignore, SwingMargin, ref side, out var wide) ? wide
-            : TryClearWay(position, up, direction, reach, bodies, ignore, Margin, ref side, out var narrow) ? narrow
-            : direction;
+        foreach (var steps in (ReadOnlySpan<int>)[SmallTurnSteps, TurnSteps])
+        {
+            if (TryClearWay(position, up, direction, reach, bodies, ignore, SwingMargin, steps, ref side, out var wide)) return wide;
+            if (TryClearWay(position, up, direction, reach, bodies, ignore, Margin, steps, ref side, out var narrow)) return narrow;
+        }
+        return direction;
     }
 
     static bool TryClearWay(Vector3 position, Vector3 up, Vector3 direction, float reach, IReadOnlyList<CapsuleCollider> bodies,
-        Collider? ignore, float margin, ref float side, out Vector3 way)
+        Collider? ignore, float margin, int steps, ref float side, out Vector3 way)
     {
         way = direction;
         if (IsClear(position, up, direction, reach, bodies, ignore, margin)) return true;
-        for (var step = 1; step <= TurnSteps; step++)
+        for (var step = 1; step <= steps; step++)
         {
             for (var turn = 0; turn < 2; turn++)
             {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using HexPlanet.Platform;
 
 namespace HexPlanet;
@@ -5,14 +6,21 @@ namespace HexPlanet;
 /// <summary>
 /// What the run report needs beyond the loop's own figures: the player's deaths, and every few minutes of game
 /// time a sample of the scene's size and the managed heap, so that a long run shows whether anything piles up.
+/// The last sample, at exit once the loop's figures are taken, measures the heap still in use after a full
+/// collection; so does the sample at the game time in HEXPLANET_HEAP_CHECKPOINT, for a soak to compare against.
 /// </summary>
 public sealed class RunTally : Behaviour
 {
     public const float SampleSeconds = 300f;
+    public const string HeapCheckpointVariable = "HEXPLANET_HEAP_CHECKPOINT";
     const int ExpectedSamples = 64;
 
     public PlayerController? player;
     public int playerDeaths;
+
+    /// <summary>Game seconds at which a sample also collects the heap fully; never when negative.</summary>
+    public float heapCheckpoint = -1f;
+
     public readonly List<RunReport.RunSample> samples = new(ExpectedSamples);
 
     float nextSample = SampleSeconds;
@@ -22,6 +30,7 @@ public sealed class RunTally : Behaviour
     {
         var tally = level.planet.scene.CreateObject(nameof(RunTally)).AddComponent<RunTally>();
         tally.player = level.player;
+        tally.heapCheckpoint = HeapCheckpoint();
         return tally;
     }
 
@@ -32,19 +41,36 @@ public sealed class RunTally : Behaviour
             if (wasAlive && !player!.alive) playerDeaths++;
             wasAlive = player!.alive;
         }
+        if (heapCheckpoint >= 0f && Time.time >= heapCheckpoint)
+        {
+            heapCheckpoint = -1f;
+            samples.Add(Sample(collect: true));
+        }
         if (Time.time < nextSample) return;
         nextSample += SampleSeconds;
-        samples.Add(Sample());
+        samples.Add(Sample(collect: false));
     }
 
-    /// <summary>The tally's fields of the report, with one last sample taken now.</summary>
+    /// <summary>The tally's fields of the report; the last sample is taken now.</summary>
     public void Fill(RunReport report)
     {
         report.playerDeaths = playerDeaths;
-        report.samples = [.. samples, Sample()];
+        report.samples = [.. samples, Sample(collect: true)];
     }
 
-    RunReport.RunSample Sample() => new(
-        Math.Round(Time.time, 3), scene.liveObjectCount, GC.GetTotalMemory(forceFullCollection: false),
-        GC.GetGCMemoryInfo().HeapSizeBytes, GC.CollectionCount(0));
+    RunReport.RunSample Sample(bool collect)
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: false);
+        long? live = collect ? GC.GetTotalMemory(forceFullCollection: true) : null;
+        return new RunReport.RunSample(Math.Round(Time.time, 3), scene.liveObjectCount, heap, live);
+    }
+
+    static float HeapCheckpoint()
+    {
+        var text = Environment.GetEnvironmentVariable(HeapCheckpointVariable);
+        if (string.IsNullOrEmpty(text)) return -1f;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f) return seconds;
+        Log.Warning($"{HeapCheckpointVariable}={text} is not a number of game seconds; no heap checkpoint is taken");
+        return -1f;
+    }
 }
