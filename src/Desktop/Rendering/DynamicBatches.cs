@@ -42,7 +42,7 @@ internal sealed class DynamicBatches : IDisposable
 
     /// <summary>Opaque, not glowing, and small enough to copy every frame.</summary>
     public static bool Batchable(MeshRenderer r) =>
-        r.mesh is { vertexCount: > 0 and <= MaximumMeshVertices } && r.material.emission <= 0f && r.material.color.a >= 1f;
+        r.mesh is { vertexCount: > 0 and <= MaximumMeshVertices } && r.material.emission <= 0f && !MeshPass.IsSeeThrough(r);
 
     public void Begin()
     {

@@ -33,7 +33,7 @@ internal sealed class MeshPass : IDisposable
             {
                 if (chunks.DrawsAlone(r)) alone.Add(r);
             }
-            else if (r.material.color.a < 1f) seeThrough.Add(r);
+            else if (IsSeeThrough(r)) seeThrough.Add(r);
             else if (DynamicBatches.Batchable(r)) batches.Add(r);
             else alone.Add(r);
         }
@@ -44,6 +44,9 @@ internal sealed class MeshPass : IDisposable
         foreach (var r in seeThrough) DrawAlone(r, shader, counter);
         meshes.EndFrame();
     }
+
+    /// <summary>Blended over what lies behind, so never merged into opaque chunks or batches.</summary>
+    public static bool IsSeeThrough(MeshRenderer r) => r.material.color.a < 1f || r.mesh is { isSeeThrough: true };
 
     void DrawAlone(MeshRenderer r, LitShader shader, DrawCounter counter)
     {

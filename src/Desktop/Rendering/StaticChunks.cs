@@ -48,7 +48,7 @@ internal sealed class StaticChunks : IDisposable
     public int rebuildsLastFrame { get; private set; }
 
     /// <summary>Static renderers whose lighting can be merged: opaque and not glowing.</summary>
-    public static bool Batchable(MeshRenderer r) => r.isStatic && r.mesh is not null && r.material.emission <= 0f && r.material.color.a >= 1f;
+    public static bool Batchable(MeshRenderer r) => r.isStatic && r.mesh is not null && r.material.emission <= 0f && !MeshPass.IsSeeThrough(r);
 
     /// <summary>True when this static renderer is drawn on its own this frame, outside its chunk.</summary>
     public bool DrawsAlone(MeshRenderer r) => members.TryGetValue(r, out var m) && m.state == State.Animating && m.active;

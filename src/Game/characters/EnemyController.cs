@@ -54,13 +54,17 @@ public sealed class EnemyController : CharacterController
 
     protected override void Move()
     {
-        if (chasing)
+        // Once the player is in reach and ahead enough to be hit, pressing on would only shove it across the planet.
+        if (chasing && distanceToPlayer > standOffDistance)
         {
             isMoving = true;
             rb.MovePosition(transform.position + moveAmount * Time.deltaTime);
         }
         else isMoving = false;
     }
+
+    /// <summary>Halfway between the facing threshold and the reach: close enough to land a hit, never pushing.</summary>
+    float standOffDistance => (FacingThreshold + attackRadius) / 2f;
 
     protected override void Rotate()
     {

@@ -12,6 +12,9 @@ public sealed class Mesh(string name)
     public int[] indices { get; private set; } = [];
     public int version { get; private set; }
 
+    /// <summary>True when some vertex colour lets what lies behind show through (a soft shadow).</summary>
+    public bool isSeeThrough { get; private set; }
+
     public int vertexCount => positions.Length;
     public int triangleCount => indices.Length / 3;
 
@@ -28,6 +31,7 @@ public sealed class Mesh(string name)
         normals = newNormals;
         colors = newColors;
         indices = newIndices;
+        isSeeThrough = Array.Exists(newColors, c => c.a < 1f);
         version++;
     }
 

@@ -36,6 +36,23 @@ public class EnemyControllerTests
 
     static int Count(MemoryLogSink log, string line) => log.Texts.Count(t => t == line);
 
+    [Fact]
+    public void Chase_PlayerReached_StandsInReachWithoutShovingIt()
+    {
+        EnemyController enemy = null!;
+        using var world = Create(s => enemy = Enemy(s, FeetBehind(3f)));
+        world.player.damage = 0f;
+        world.player.maxHealth = world.player._health = 1000f;
+        world.loop.RunSeconds(2f);
+        var playerAt = world.player.transform.position;
+
+        world.loop.RunSeconds(3f);
+
+        Assert.True(Vector3.Distance(playerAt, world.player.transform.position) < 0.05f, "the player was pushed");
+        Assert.InRange(enemy.distanceToPlayer, EnemyController.FacingThreshold, enemy.attackRadius);
+        Assert.True(world.player._health < 1000f, "the enemy never landed a hit");
+    }
+
     [Theory]
     [InlineData(6f, false)]
     [InlineData(4.9f, true)]

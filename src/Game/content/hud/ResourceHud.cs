@@ -16,7 +16,6 @@ public static class ResourceHud
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly ColorRGBA FrameColor = new(0f, 0f, 0f, 0.35f);
     const float CounterFontSize = 30f;
-    const string ShrinkGlyph = "-";
 
     /// <summary>Builds the HUD canvas; the returned container carries <see cref="UIResources"/>.</summary>
     public static SceneObject Build(Scene scene, ResourceCatalogue catalogue, Sprite whiteBox)
@@ -35,7 +34,7 @@ public static class ResourceHud
 
         var resources = container.AddComponent<UIResources>();
         foreach (var asset in catalogue.assets) AddEntry(container, asset, catalogue.icons, whiteBox, EntrySize, CounterFontSize, TextAlignment.Left);
-        AddShrinkButton(container, resources, whiteBox);
+        AddShrinkButton(container, resources);
         return container;
     }
 
@@ -60,21 +59,12 @@ public static class ResourceHud
         label.spriteSet = icons;
     }
 
-    static void AddShrinkButton(SceneObject container, UIResources resources, Sprite whiteBox)
+    /// <summary>The container's last child: an undrawn hit area, since shrinking changes nothing a player could see.</summary>
+    static void AddShrinkButton(SceneObject container, UIResources resources)
     {
         var shrink = container.AddChild("Shrink");
         var button = shrink.AddComponent<Button>();
         button.size = ButtonSize;
         button.AddListener(resources.ShrinkResourceUI);
-
-        var image = shrink.AddChild("Frame").AddComponent<Image>();
-        image.sprite = whiteBox;
-        image.color = FrameColor;
-        image.size = ButtonSize;
-
-        var glyph = shrink.AddChild("Glyph").AddComponent<Label>();
-        glyph.size = ButtonSize;
-        glyph.fontSize = CounterFontSize;
-        glyph.text = ShrinkGlyph;
     }
 }

@@ -69,7 +69,7 @@ public class RigPoseTests
     public void SlimeRig_Chasing_HopsOffTheGround()
     {
         EnemyController enemy = null!;
-        using var world = Create(s => enemy = Enemy(s, FeetWithRootAhead(-3f)));
+        using var world = Create(s => enemy = Enemy(s, FeetWithRootAhead(-4.5f)));
         var body = Part(enemy, "body");
         var highest = 0f;
 
@@ -79,7 +79,7 @@ public class RigPoseTests
             highest = MathF.Max(highest, body.localPosition.Y);
         }
 
-        Assert.True(enemy.isMoving);
+        Assert.True(enemy.isMoving, $"distance {enemy.distanceToPlayer} frames {world.loop.time.frameCount}");
         Assert.InRange(highest, 0.1f, 0.25f);
     }
 }
