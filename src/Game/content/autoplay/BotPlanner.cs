@@ -23,7 +23,7 @@ public sealed class BotPlanner
     const int HitsToShatter = 2;
 
     /// <summary>A landmark's estimate counts this share: it grows the planet's sights, so it is taken on once it is within reach.</summary>
-    const float LandmarkPreference = 0.6f;
+    const float LandmarkPreference = 0.35f;
 
     /// <summary>Below this many free places on its back, the bot pays what it carries before breaking more deposits.</summary>
     const int RoomForShattering = 4;
