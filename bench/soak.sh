@@ -6,6 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-$(mktemp -d)}"
 mkdir -p "$out"
+rm -f "$out"/save.db*
 dotnet build src/Desktop -c Release -nologo -v quiet
 HEXPLANET_HEAP_CHECKPOINT=1800 dotnet run --project src/Desktop -c Release --no-build -- --headless --autoplay --seconds 7200 \
   --save "$out/save.db" --report "$out/soak.json" --log "$out/soak.log" > /dev/null

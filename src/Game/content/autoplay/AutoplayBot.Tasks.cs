@@ -9,10 +9,8 @@ public sealed partial class AutoplayBot
     enum Phase { Approach, Work, BackOff, Settle }
 
     /// <summary>Close enough to the spot chosen to stand on while paying.</summary>
-    const float SpotReach = 0.15f;
-
-    /// <summary>A tile has at most six sides.</summary>
-    const int MaxSides = 6;
+    const float SpotReach = 0.2f;
+    const float SpotDrift = 0.35f;
 
     /// <summary>The bot keeps this far inside the reach of a build trigger.</summary>
     const float TriggerMargin = 0.05f;
@@ -21,7 +19,6 @@ public sealed partial class AutoplayBot
 
     /// <summary>The player's facing test needs the deposit more than this far ahead, and its search sphere reaches a little past this.</summary>
     const float NearestMiningDistance = 0.74f;
-    const float MiningDistance = 1f;
     const float MineStallSeconds = 1.6f;
     const float BackOffSeconds = 0.12f;
     const int MostNudges = 3;
@@ -56,6 +53,8 @@ public sealed partial class AutoplayBot
     bool defending;
     bool hasPaySpot;
     Vector3 paySpot;
+    bool hasMiningSpot;
+    Vector3 miningSpot;
     int payTile;
 
     void ResetTaskState(BotTask next, float now)
@@ -69,6 +68,7 @@ public sealed partial class AutoplayBot
         goalHeld = next.kind >= 0 ? BotWorld.Held(next.kind) + next.amount : 0;
         tradesLeft = next.amount;
         hasPaySpot = false;
+        hasMiningSpot = false;
         nextClick = 0f;
         goalTile = GoalTile(next);
         defending = next.activity == BotActivity.Fight && next.enemy is not null && world.IsChasing(next.enemy);
@@ -97,16 +97,22 @@ public sealed partial class AutoplayBot
     {
         if (!site.isOpen || !site.TryTrigger(out var centre, out var radius)) return true;
         if (site.tile < 0) site.tile = world.graph.TileOf(centre);
-        if (!hasPaySpot) ChoosePaySpot(site, centre, radius);
+        if (!hasPaySpot)
+        {
+            (paySpot, payTile) = PaySpot.ForSite(world, site, centre, radius);
+            hasPaySpot = true;
+        }
         var reach = PaySpot.Reach(radius) - TriggerMargin;
-        var arrived = phase == Phase.Work ? Flat(centre) < reach : Flat(paySpot) < SpotReach || Flat(centre) < MathF.Min(reach, PaySpot.RimDistance);
+        // It stops on the spot chosen, clear of the deposits that are there or will pop up there, and goes back to it
+        // when it slides off, into the hole or out of the trigger.
+        var arrived = phase == Phase.Work ? Flat(centre) < reach && Flat(paySpot) < SpotDrift : Flat(paySpot) < SpotReach;
         if (!arrived)
         {
             phase = Phase.Approach;
             return Walk(paySpot, payTile, now);
         }
         motion.Stand(now);
-        var paid = PaidSum(site);
+        var paid = site.paidSum;
         if (phase != Phase.Work)
         {
             EnterPhase(Phase.Work, now);
@@ -118,7 +124,7 @@ public sealed partial class AutoplayBot
             lastCount = paid;
             lastProgress = now;
         }
-        if (!HoldsPayable(site)) return now - phaseStarted >= PaySettleSeconds;
+        if (!site.HoldsPayable()) return now - phaseStarted >= PaySettleSeconds;
         return now - lastProgress > PayStallSeconds && GiveUp(AvoidSeconds.Target, now, "nothing was paid");
     }
 
@@ -143,7 +149,13 @@ public sealed partial class AutoplayBot
         switch (phase)
         {
             case Phase.Approach:
-                if (distance > MiningDistance) return Walk(target, goalTile, now, deposit.GetComponent<CapsuleCollider>());
+                if (!hasMiningSpot)
+                {
+                    miningSpot = MiningSpot.Choose(world, deposit, goalTile, world.playerPosition);
+                    hasMiningSpot = true;
+                }
+                if (Flat(miningSpot) > SpotReach && distance > NearestMiningDistance)
+                    return Walk(miningSpot, goalTile, now, deposit.GetComponent<CapsuleCollider>());
                 EnterPhase(Phase.Work, now);
                 lastCount = StageShown(deposit);
                 lastProgress = now;
@@ -245,45 +257,6 @@ public sealed partial class AutoplayBot
     /// <summary>The player's own facing test: the model's forward against the target's position vector.</summary>
     bool Faces(Vector3 target) => Vector3.Dot(player!.body.forward, target) > player.attackAngle;
 
-    /// <summary>A locked tile's site is paid from the rim on the nearest shown neighbour; anything else from the roomiest spot in its trigger.</summary>
-    void ChoosePaySpot(BotWorld.Site site, Vector3 centre, float radius)
-    {
-        hasPaySpot = true;
-        var graph = world.graph;
-        var up = VectorMath.Normalized(centre);
-        payTile = site.tile;
-        if (site.hexagon is not null && !graph.IsShown(site.tile))
-        {
-            // The shown neighbours, nearest walk first.
-            Span<Vector3> rims = stackalloc Vector3[MaxSides];
-            Span<float> walks = stackalloc float[MaxSides];
-            var count = 0;
-            var neighbours = graph.NeighboursOf(site.tile);
-            for (var i = 0; i < neighbours.Count && count < MaxSides; i++)
-            {
-                var n = neighbours[i];
-                var walk = graph.DistanceTo(n);
-                if (!graph.IsShown(n) || !float.IsFinite(walk)) continue;
-                var at = count++;
-                while (at > 0 && walks[at - 1] > walk)
-                {
-                    rims[at] = rims[at - 1];
-                    walks[at] = walks[at - 1];
-                    at--;
-                }
-                rims[at] = graph.Direction(n);
-                walks[at] = walk;
-            }
-            if (count > 0)
-            {
-                paySpot = PaySpot.OnRim(centre, up, rims[..count], world.ObstaclesAround(site.tile));
-                payTile = graph.TileOf(paySpot, site.tile);
-                return;
-            }
-        }
-        paySpot = PaySpot.Choose(centre, up, radius, world.ObstaclesAround(site.tile));
-    }
-
     int GoalTile(BotTask next)
     {
         if (next.deposit is not null) return world.depositTiles[world.deposits.IndexOf(next.deposit)];
@@ -302,22 +275,5 @@ public sealed partial class AutoplayBot
             if (content.GetChild(i)!.activeSelf) return i;
         }
         return -1;
-    }
-
-    static int PaidSum(BotWorld.Site site)
-    {
-        var sum = 0;
-        for (var i = 0; i < site.RequirementCount; i++) sum += site.Requirement(i).spentAmount;
-        return sum;
-    }
-
-    static bool HoldsPayable(BotWorld.Site site)
-    {
-        for (var i = 0; i < site.RequirementCount; i++)
-        {
-            var requirement = site.Requirement(i);
-            if (requirement.spentAmount < requirement.requiredAmount && BotWorld.Held(requirement.resourceID) > 0) return true;
-        }
-        return false;
     }
 }

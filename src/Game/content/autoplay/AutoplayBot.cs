@@ -11,6 +11,9 @@ namespace HexPlanet;
 public sealed partial class AutoplayBot : Behaviour
 {
     public const int DefaultSeed = 1;
+
+    /// <summary>Set to 1, the bot writes each decision and each thing it gives up on to the log.</summary>
+    public const string LogVariable = "HEXPLANET_BOT_LOG";
     const float ThreatCheckSeconds = 0.5f;
 
     public PlayerController? player;
@@ -23,7 +26,7 @@ public sealed partial class AutoplayBot : Behaviour
     public bool logDecisions;
 
     BotWorld world = null!;
-    BotPlanner planner = null!;
+    internal BotPlanner planner = null!;
     BotMotion motion = null!;
     readonly BotOrders orders = new();
     BotTask task;
@@ -32,8 +35,6 @@ public sealed partial class AutoplayBot : Behaviour
 
     /// <summary>What the bot is doing now.</summary>
     public BotTask currentTask => task;
-
-    public BotPlanner? plan => planner;
 
     /// <summary>A bot for the level's player, on an object of its own.</summary>
     public static AutoplayBot Attach(HexPlanetLevel level, PlayerController player, int seed = DefaultSeed)
@@ -44,6 +45,7 @@ public sealed partial class AutoplayBot : Behaviour
         bot.geometry = level.blueprint.geometry;
         bot.tiles = level.tiles;
         bot.seed = seed;
+        bot.logDecisions = Environment.GetEnvironmentVariable(LogVariable) == "1";
         return bot;
     }
 

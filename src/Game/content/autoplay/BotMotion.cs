@@ -24,6 +24,9 @@ public sealed class BotMotion
     const float BackOffSeconds = 0.35f;
     const float SidestepSeconds = 0.6f;
     const int StuckLimit = 4;
+
+    /// <summary>Stalls on the way to one goal, however far apart, after which it is no use going on.</summary>
+    const int StallLimit = 6;
     const float ReplanSeconds = 2f;
     const int ExpectedNearbyBodies = 32;
 
@@ -61,8 +64,10 @@ public sealed class BotMotion
     /// <summary>The stick the bot holds this frame, x right and y forward in the player root's axes.</summary>
     public Vector2 stick { get; private set; }
 
-    /// <summary>Times it found itself stuck on the way to the current goal.</summary>
+    /// <summary>Times it found itself stuck since it last got a tile further on the way to the current goal.</summary>
     public int stuckCount { get; private set; }
+
+    int stalls;
 
     /// <summary>Forget the way: a new goal, a respawn.</summary>
     public void Reset()
@@ -70,6 +75,7 @@ public sealed class BotMotion
         path.Clear();
         goalTile = -1;
         stuckCount = 0;
+        stalls = 0;
         letGoUntil = 0f;
         backOffUntil = 0f;
         sidestepUntil = 0f;
@@ -112,7 +118,7 @@ public sealed class BotMotion
             Steer(sidestepDirection);
             return MotionState.Moving;
         }
-        if (IsHeldBack(position, point))
+        if (IsHeldBack())
         {
             letGoUntil = now + LetGoSeconds;
             stick = Vector2.Zero;
@@ -178,7 +184,7 @@ public sealed class BotMotion
         RestartWindow(now);
         if (!stalled) return true;
         stuckCount++;
-        if (stuckCount >= StuckLimit) return false;
+        if (stuckCount >= StuckLimit || ++stalls >= StallLimit) return false;
         var up = world.playerUp;
         var flat = direction - Vector3.Dot(direction, up) * up;
         var side = Vector3.Cross(up, flat) * (random.Next(2) == 0 ? 1f : -1f);
@@ -193,19 +199,15 @@ public sealed class BotMotion
     }
 
     /// <summary>
-    /// The body has a speed of its own against the way to <paramref name="point"/>: a contact gave it one, and while the
-    /// stick pushes, the walk cancels it out and friction never gets to stop it.
+    /// The body has a speed of its own against the way the stick pushes it: a contact gave it one, and while the stick
+    /// pushes, the walk cancels it out and friction never gets to stop it.
     /// </summary>
-    bool IsHeldBack(Vector3 position, Vector3 point)
+    bool IsHeldBack()
     {
         if (stick == Vector2.Zero) return false;
-        var up = world.playerUp;
-        var own = world.player.rb.velocity;
-        own -= Vector3.Dot(own, up) * up;
-        var way = point - position;
-        way -= Vector3.Dot(way, up) * up;
-        var length = way.Length();
-        return length > ObstacleAvoidance.MinimumLength && Vector3.Dot(own, way / length) < -HeldBackShare * world.player.runSpeed;
+        var root = world.player.transform;
+        var pushed = root.TransformDirection(new Vector3(stick.X, 0f, stick.Y));
+        return Vector3.Dot(world.player.rb.velocity, pushed) < -HeldBackShare * world.player.runSpeed;
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ public sealed class BotPlanner
     /// <summary>A landmark's estimate counts this share: it grows the planet's sights, so it is taken on once it is within reach.</summary>
     const float LandmarkPreference = 0.35f;
 
+    /// <summary>A site on the way to a landmark still to be built counts this share: the bot opens the way to it first.</summary>
+    const float TowardsLandmarkPreference = 0.5f;
+
     /// <summary>Below this many free places on its back, the bot pays what it carries before breaking more deposits.</summary>
     const int RoomForShattering = 4;
 
@@ -40,9 +43,13 @@ public sealed class BotPlanner
     readonly int[] available = new int[KindCount];
     readonly int[] shortfall = new int[KindCount];
     readonly Dictionary<Behaviour, float> avoidUntil = [];
+    readonly List<BotWorld.Site> towardsLandmarks = [];
 
     BotWorld.Site? target;
     float now;
+
+    /// <summary>Set when a deposit that would help was passed over because the back is full.</summary>
+    bool roomWanted;
 
     public BotPlanner(BotWorld world, BotOrders orders)
     {
@@ -95,15 +102,21 @@ public sealed class BotPlanner
         if (target is null) return BotTask.Wait;
 
         var payable = CountShortfalls(target);
+        roomWanted = false;
         var best = BestForShortfalls(out var needsRoom);
         if (best.activity == BotActivity.None)
         {
             if (payable) return BotTask.Pay(target);
+            if (roomWanted && ShedLoad() is { } shed) return shed;
             if (orders.AnyPending(now)) return BotTask.Wait;
             Avoid(target.behaviour, AvoidSeconds.Target, now);
             return BotTask.Wait;
         }
-        if (payable && needsRoom && BotWorld.CapacityLeft() < RoomForShattering) return BotTask.Pay(target);
+        if (needsRoom && BotWorld.CapacityLeft() < RoomForShattering)
+        {
+            if (payable) return BotTask.Pay(target);
+            if (ShedLoad() is { } shed) return shed;
+        }
         return best;
     }
 
@@ -159,7 +172,11 @@ public sealed class BotPlanner
             var deposit = world.deposits[i];
             if (BotWorld.KindOf(deposit) != kind || !BotWorld.IsReady(deposit) || IsAvoided(deposit)) continue;
             var shatters = BotWorld.Shatters(deposit);
-            if (shatters && room <= 0) continue;
+            if (shatters && room <= 0)
+            {
+                roomWanted = true;
+                continue;
+            }
             var cost = graph.DistanceTo(world.depositTiles[i]) / walkSpeed + secondsPerHit * Math.Min(amount, shatters ? HitsToShatter : RegrowingYield);
             if (cost >= bestCost) continue;
             best = BotTask.Mine(deposit, amount);
@@ -199,16 +216,40 @@ public sealed class BotPlanner
         return (best, bestCost);
     }
 
+    /// <summary>
+    /// Makes room on a full back: pays what it carries into the nearest open site or landmark that asks for any of it,
+    /// so that it can break deposits again. Null when nothing it carries is wanted anywhere it can walk to.
+    /// </summary>
+    BotTask? ShedLoad()
+    {
+        BotWorld.Site? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var site in world.sites)
+        {
+            if (!site.isOpen || IsAvoided(site.behaviour) || !site.HoldsPayable()) continue;
+            var walk = world.WalkTo(site);
+            if (walk >= best) continue;
+            best = walk;
+            nearest = site;
+        }
+        return nearest is null || !float.IsFinite(best) ? null : BotTask.Pay(nearest);
+    }
+
     /// <summary>The open site or landmark that takes the least time to finish from here, among those whose every kind can be had.</summary>
     BotWorld.Site? PickTarget()
     {
+        towardsLandmarks.Clear();
+        foreach (var site in world.sites)
+        {
+            if (site.landmark is { } landmark && !BuildSite.RequirementsFilled(landmark.requiredResources) &&
+                world.OpenSiteTowards(site.carrier) is { } lead) towardsLandmarks.Add(lead);
+        }
         BotWorld.Site? best = null;
         var bestCost = float.PositiveInfinity;
         foreach (var site in world.sites)
         {
             if (!site.isOpen || IsAvoided(site.behaviour)) continue;
-            if (site.landmark is not null && site.tile < 0 && site.TryTrigger(out var centre, out _)) site.tile = world.graph.TileOf(centre);
-            var walk = world.graph.DistanceTo(site.tile) / walkSpeed;
+            var walk = world.WalkTo(site) / walkSpeed;
             if (!float.IsFinite(walk)) continue;
             var cost = walk;
             for (var i = 0; i < site.RequirementCount && float.IsFinite(cost); i++)
@@ -218,6 +259,7 @@ public sealed class BotPlanner
                 if (missing > 0 && ResourceManager.IsKind(requirement.resourceID)) cost += missing * kindCost[requirement.resourceID];
             }
             if (site.landmark is not null) cost *= LandmarkPreference;
+            else if (towardsLandmarks.Contains(site)) cost *= TowardsLandmarkPreference;
             if (cost >= bestCost) continue;
             best = site;
             bestCost = cost;

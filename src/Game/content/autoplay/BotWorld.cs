@@ -22,20 +22,25 @@ public sealed class BotWorld
         var tileIndex = new Dictionary<SceneObject, int>(tiles.Count);
         for (var i = 0; i < tiles.Count; i++) tileIndex[tiles[i]] = i;
 
+        siteUnlocking = new Site?[graph.count];
         var hexagons = new List<Hexagon>();
         scene.FindAll(hexagons);
         foreach (var hex in hexagons)
         {
-            if (hex.hexToUnlock is { } locked && tileIndex.TryGetValue(locked, out var tile)) sites.Add(new Site(hex, null, tile));
+            if (hex.hexToUnlock is not { } locked || !tileIndex.TryGetValue(locked, out var tile)) continue;
+            var site = new Site(hex, null, tile) { carrier = TileAbove(hex.sceneObject, tileIndex) };
+            sites.Add(site);
+            siteUnlocking[tile] = site;
         }
         var landmarkList = new List<Landmark>();
         scene.FindAll(landmarkList);
         obstaclesOnTile = new List<CapsuleCollider>?[graph.count];
         foreach (var landmark in landmarkList)
         {
-            var own = graph.TileOf(landmark.transform.position);
+            var own = TileAbove(landmark.sceneObject, tileIndex);
+            if (own < 0) own = graph.TileOf(landmark.transform.position);
             graph.Block(own);
-            sites.Add(new Site(null, landmark, -1));
+            sites.Add(new Site(null, landmark, -1) { carrier = own });
             AddObstacle(own, landmark.GetComponent<CapsuleCollider>());
         }
         scene.FindAll(stations);
@@ -60,6 +65,9 @@ public sealed class BotWorld
         /// <summary>The hole a hexagon site's player stands in; for a landmark, the tile under its marker (found once it shows).</summary>
         public int tile = lockedTile;
 
+        /// <summary>The tile a hexagon site stands on, which must show before the site opens; the tile a landmark fills.</summary>
+        public int carrier = -1;
+
         public Behaviour behaviour => (Behaviour?)hexagon ?? landmark!;
 
         public string name => behaviour.name;
@@ -69,6 +77,28 @@ public sealed class BotWorld
         public int RequirementCount => hexagon is not null ? hexagon.requiredResources.Count : landmark!.requiredResources.Count;
 
         public BuildRequirement Requirement(int i) => hexagon is not null ? hexagon.requiredResources[i] : landmark!.requiredResources[i];
+
+        /// <summary>Units paid into it so far, over every requirement.</summary>
+        public int paidSum
+        {
+            get
+            {
+                var sum = 0;
+                for (var i = 0; i < RequirementCount; i++) sum += Requirement(i).spentAmount;
+                return sum;
+            }
+        }
+
+        /// <summary>True when the player holds a unit of something it still asks for.</summary>
+        public bool HoldsPayable()
+        {
+            for (var i = 0; i < RequirementCount; i++)
+            {
+                var requirement = Requirement(i);
+                if (requirement.spentAmount < requirement.requiredAmount && Held(requirement.resourceID) > 0) return true;
+            }
+            return false;
+        }
 
         /// <summary>Open: its object is in play and its marker stands, so paying into it is possible.</summary>
         public bool isOpen => behaviour.sceneObject.activeInHierarchy && SceneObject.IsLive(marker)
@@ -97,6 +127,9 @@ public sealed class BotWorld
     public readonly PlayerController player;
     public readonly TileGraph graph;
     public readonly List<Site> sites = [];
+
+    /// <summary>The hexagon site that shows each tile, if any.</summary>
+    public readonly Site?[] siteUnlocking;
     public readonly List<TradeStation> stations = [];
     public readonly List<int> stationTiles = [];
     public readonly List<Deposit> deposits = [];
@@ -121,6 +154,50 @@ public sealed class BotWorld
             if (obstaclesOnTile[neighbours[i]] is { } bodies) around.AddRange(bodies);
         }
         return around;
+    }
+
+    /// <summary>
+    /// How far the last search's origin is from paying into <paramref name="site"/>: a locked tile's site is paid from the
+    /// rim of its hole, on whichever shown neighbour is nearest; anything else from its own tile.
+    /// </summary>
+    public float WalkTo(Site site)
+    {
+        // A landmark's marker is found once the landmark shows.
+        if (site.tile < 0 && site.TryTrigger(out var centre, out _)) site.tile = graph.TileOf(centre);
+        if (site.tile < 0 || site.hexagon is null || graph.IsShown(site.tile)) return graph.DistanceTo(site.tile);
+        var best = float.PositiveInfinity;
+        var neighbours = graph.NeighboursOf(site.tile);
+        for (var i = 0; i < neighbours.Count; i++)
+        {
+            if (graph.IsShown(neighbours[i])) best = MathF.Min(best, graph.DistanceTo(neighbours[i]));
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The open site on the way to <paramref name="tile"/>: following the chain of sites back from the one that shows it
+    /// to the first that can be paid now; null when the tile shows already or no open site leads there.
+    /// </summary>
+    public Site? OpenSiteTowards(int tile)
+    {
+        for (var steps = 0; steps < graph.count && tile >= 0 && !graph.IsShown(tile); steps++)
+        {
+            var site = siteUnlocking[tile];
+            if (site is null) return null;
+            if (site.isOpen) return site;
+            tile = site.carrier;
+        }
+        return null;
+    }
+
+    /// <summary>The tile among the ancestors of <paramref name="placed"/>, or -1.</summary>
+    static int TileAbove(SceneObject placed, Dictionary<SceneObject, int> tileIndex)
+    {
+        for (var at = placed.parent; at is not null; at = at.parent)
+        {
+            if (tileIndex.TryGetValue(at, out var tile)) return tile;
+        }
+        return -1;
     }
 
     void AddObstacle(int tile, CapsuleCollider? body)

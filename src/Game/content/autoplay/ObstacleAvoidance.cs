@@ -26,6 +26,9 @@ public static class ObstacleAvoidance
     /// <summary>Shorter offsets than this have no direction worth following.</summary>
     public const float MinimumLength = 1e-4f;
 
+    /// <summary>Inside the room wanted, a way that closes in on the body this little (the cosine of its angle to it) still counts as getting out.</summary>
+    const float GrazeShare = 0.3f;
+
     const float TurnStepDegrees = 15f;
     const int SmallTurnSteps = 2;
     const int TurnSteps = 6;
@@ -33,14 +36,20 @@ public static class ObstacleAvoidance
     /// <summary>Turn number <paramref name="turn"/> of a search that fans out either way: 0, then one step to the right, one to the left, two to the right...</summary>
     public static float FanAngle(int turn, float stepRadians) => (turn + 1) / 2 * (turn % 2 == 0 ? -1f : 1f) * stepRadians;
 
-    /// <summary>True when a body at <paramref name="centre"/> lies in the way along the unit <paramref name="direction"/>, within <paramref name="reach"/>.</summary>
+    /// <summary>
+    /// True when a body at <paramref name="centre"/> lies in the way along the unit <paramref name="direction"/>, within
+    /// <paramref name="reach"/>. A body already closer than the room wanted blocks only the ways that lead closer still,
+    /// so that a player caught between two bodies can always get out along the gap.
+    /// </summary>
     public static bool Blocks(Vector3 position, Vector3 up, Vector3 direction, float reach, Vector3 centre, float radius, float margin = Margin)
     {
         var offset = centre - position;
         var flat = offset - Vector3.Dot(offset, up) * up;
         var along = Vector3.Dot(flat, direction);
+        var room = radius + PlayerRadius + margin;
+        if (flat.LengthSquared() < room * room) return along > GrazeShare * flat.Length();
         if (along <= 0f || along > MathF.Min(reach, LookAhead)) return false;
-        return (flat - along * direction).Length() < radius + PlayerRadius + margin;
+        return (flat - along * direction).Length() < room;
     }
 
     /// <summary>

@@ -11,10 +11,19 @@ namespace HexPlanet;
 /// </summary>
 public static class PaySpot
 {
-    /// <summary>From the middle of a locked tile's trigger to its rim, where the player still touches the trigger from the neighbour.</summary>
-    public const float RimDistance = 1f;
+    /// <summary>Standing this far past the rim of a hole, the player's body rests on the neighbour and does not slide in.</summary>
+    public const float PastTheRim = 0.1f;
+
+    /// <summary>Further than this off the middle of a locked tile's trigger, the player no longer touches it from the rim.</summary>
+    public const float FarthestFromTheMiddle = 1.04f;
+
+    /// <summary>Nearer than this the player would stand in the hole itself, for the smallest tiles.</summary>
+    public const float NearestToTheMiddle = 0.85f;
 
     const int Rings = 3;
+
+    /// <summary>A tile has at most six sides.</summary>
+    const int MaxSides = 6;
     const int RimTurns = 5;
     const float RimTurnDegrees = 15f;
 
@@ -49,27 +58,71 @@ public static class PaySpot
     }
 
     /// <summary>
-    /// The spot on the rim of the hole whose trigger rests at <paramref name="centre"/>, on the side of a neighbour in
-    /// <paramref name="neighbourDirections"/> (centre directions, nearest first), turned a little either way where that
-    /// keeps clear of <paramref name="bodies"/>: the first with room to spare, else the roomiest.
+    /// Where to stand for <paramref name="site"/>, whose trigger rests at <paramref name="centre"/>, and the tile that
+    /// spot is on: the rim of a locked tile's hole on the nearest shown neighbour, else the roomiest spot in the trigger.
     /// </summary>
-    public static Vector3 OnRim(Vector3 centre, Vector3 up, ReadOnlySpan<Vector3> neighbourDirections, IReadOnlyList<CapsuleCollider> bodies)
+    public static (Vector3 spot, int tile) ForSite(BotWorld world, BotWorld.Site site, Vector3 centre, float radius)
     {
-        var best = centre;
-        var bestRoom = float.NegativeInfinity;
-        foreach (var direction in neighbourDirections)
+        var graph = world.graph;
+        var up = VectorMath.Normalized(centre);
+        var bodies = world.ObstaclesAround(site.tile);
+        if (site.hexagon is null || graph.IsShown(site.tile)) return (Choose(centre, up, radius, bodies), site.tile);
+        // The shown neighbours that can be walked to, nearest walk first.
+        Span<Vector3> rims = stackalloc Vector3[MaxSides];
+        Span<float> walks = stackalloc float[MaxSides];
+        Span<float> rimDistances = stackalloc float[MaxSides];
+        Span<int> rimTiles = stackalloc int[MaxSides];
+        var count = 0;
+        var neighbours = graph.NeighboursOf(site.tile);
+        for (var i = 0; i < neighbours.Count && count < MaxSides; i++)
         {
+            var n = neighbours[i];
+            var walk = graph.DistanceTo(n);
+            if (!graph.IsShown(n) || !float.IsFinite(walk)) continue;
+            var at = count++;
+            while (at > 0 && walks[at - 1] > walk)
+            {
+                rims[at] = rims[at - 1];
+                walks[at] = walks[at - 1];
+                rimDistances[at] = rimDistances[at - 1];
+                rimTiles[at] = rimTiles[at - 1];
+                at--;
+            }
+            rims[at] = graph.Direction(n);
+            walks[at] = walk;
+            rimDistances[at] = Math.Clamp(graph.EdgeDistance(site.tile, n) + PastTheRim, NearestToTheMiddle, FarthestFromTheMiddle);
+            rimTiles[at] = n;
+        }
+        if (count == 0) return (Choose(centre, up, radius, bodies), site.tile);
+        var (spot, side) = OnRim(centre, up, rims[..count], rimDistances[..count], bodies);
+        return (spot, rimTiles[side]);
+    }
+
+    /// <summary>
+    /// The spot on the rim of the hole whose trigger rests at <paramref name="centre"/>, on the side of a neighbour in
+    /// <paramref name="neighbourDirections"/> (centre directions, nearest first) at its distance in <paramref name="rimDistances"/>,
+    /// turned a little either way where that keeps clear of <paramref name="bodies"/>: the first with room to spare, else
+    /// the roomiest; with the index of its neighbour.
+    /// </summary>
+    public static (Vector3 spot, int neighbour) OnRim(Vector3 centre, Vector3 up, ReadOnlySpan<Vector3> neighbourDirections,
+        ReadOnlySpan<float> rimDistances, IReadOnlyList<CapsuleCollider> bodies)
+    {
+        var best = (centre, 0);
+        var bestRoom = float.NegativeInfinity;
+        for (var n = 0; n < neighbourDirections.Length; n++)
+        {
+            var direction = neighbourDirections[n];
             var offset = direction - Vector3.Dot(direction, up) * up;
             var length = offset.Length();
             if (length < ObstacleAvoidance.MinimumLength) continue;
             for (var turn = 0; turn < RimTurns; turn++)
             {
                 var angle = ObstacleAvoidance.FanAngle(turn, RimTurnDegrees * VectorMath.DegToRad);
-                var spot = centre + Vector3.Transform(offset / length, Quaternion.CreateFromAxisAngle(up, angle)) * RimDistance;
+                var spot = centre + Vector3.Transform(offset / length, Quaternion.CreateFromAxisAngle(up, angle)) * rimDistances[n];
                 var room = RoomAt(spot, up, bodies);
-                if (room >= EnoughRoom) return spot;
+                if (room >= EnoughRoom) return (spot, n);
                 if (room <= bestRoom) continue;
-                best = spot;
+                best = (spot, n);
                 bestRoom = room;
             }
         }

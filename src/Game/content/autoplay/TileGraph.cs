@@ -22,6 +22,7 @@ public sealed class TileGraph
     readonly float[][] edgeLength;
     readonly float[][] stepBothShown;
     readonly Vector3[][] crossings;
+    readonly float[][] edgeDistance;
     readonly float[] topRadius;
     readonly bool[] blocked;
     readonly float[] penalty;
@@ -39,6 +40,7 @@ public sealed class TileGraph
         edgeLength = new float[count][];
         stepBothShown = new float[count][];
         crossings = new Vector3[count][];
+        edgeDistance = new float[count][];
         topRadius = new float[count];
         blocked = new bool[count];
         penalty = new float[count];
@@ -55,6 +57,7 @@ public sealed class TileGraph
             edgeLength[u] = new float[sides];
             stepBothShown[u] = new float[sides];
             crossings[u] = new Vector3[sides];
+            edgeDistance[u] = new float[sides];
             for (var k = 0; k < sides; k++)
             {
                 var v = tile.neighbours[k];
@@ -63,6 +66,8 @@ public sealed class TileGraph
                 stepBothShown[u][k] = geometry.StepAcross(u, k, neighbourShown: true);
                 var middle = Vector3.Normalize(tile.corners[k] + tile.corners[(k + 1) % sides]);
                 crossings[u][k] = Vector3.Normalize(Vector3.Lerp(middle, geometry.planet.tiles[v].centre, CrossingPull));
+                var offset = middle - Vector3.Dot(middle, tile.centre) * tile.centre;
+                edgeDistance[u][k] = offset.Length() * PlanetDimensions.coreRadius / Vector3.Dot(middle, tile.centre);
             }
             edges += sides;
         }
@@ -151,6 +156,17 @@ public sealed class TileGraph
         for (var t = goal; t >= 0; t = previous[t]) path.Add(t);
         path.Reverse();
         return true;
+    }
+
+    /// <summary>How far the middle of the edge <paramref name="tile"/> shares with <paramref name="neighbour"/> lies from the tile's middle, on the core.</summary>
+    public float EdgeDistance(int tile, int neighbour)
+    {
+        var around = neighbours[tile];
+        for (var k = 0; k < around.Length; k++)
+        {
+            if (around[k] == neighbour) return edgeDistance[tile][k];
+        }
+        return 0f;
     }
 
     /// <summary>Where to aim when walking from <paramref name="from"/> onto its neighbour <paramref name="to"/>: near the middle of their shared edge.</summary>

@@ -26,7 +26,7 @@ public class BotMotionTests
         var letGo = false;
         var backedOff = false;
 
-        for (var frame = 0; frame < 30 * 60 && state == MotionState.Moving; frame++)
+        for (var frame = 0; frame < 45 * 60 && state == MotionState.Moving; frame++)
         {
             state = motion.GoTo(goal, goalTile, world.loop.time.time);
             var pushed = Vector3.Transform(new Vector3(motion.stick.X, 0f, motion.stick.Y), player.transform.rotation);

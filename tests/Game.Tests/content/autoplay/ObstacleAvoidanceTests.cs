@@ -85,4 +85,17 @@ public class ObstacleAvoidanceTests
 
         Assert.Equal(Vector3.UnitZ, Way(bodies));
     }
+
+    [Fact]
+    public void ClearWay_CaughtBetweenTwoBodies_GetsOutAlongTheGap()
+    {
+        using var loop = new GameLoop();
+        // Closer to both than the room it keeps; the aim lies across one of them.
+        var bodies = Bodies(loop, new Vector3(-0.55f, 0f, 0f), new Vector3(0.55f, 0f, 0f));
+        var side = 1f;
+
+        var way = ObstacleAvoidance.ClearWay(Vector3.Zero, Vector3.UnitY, Vector3.Normalize(new Vector3(1f, 0f, 0.2f)), Reach, bodies, null, ref side);
+
+        Assert.True(MathF.Abs(way.X) < 0.3f && way.Z > 0.95f, $"it heads {way}");
+    }
 }

@@ -5,6 +5,8 @@ namespace HexPlanet.Game.Tests;
 
 public class PaySpotTests
 {
+    const float Rim = 1f;
+
     static CapsuleCollider Body(GameLoop loop, Vector3 place, float radius = 0.45f)
     {
         var body = loop.scene.CreateObject("Tree");
@@ -20,9 +22,10 @@ public class PaySpotTests
         using var loop = new GameLoop();
         ReadOnlySpan<Vector3> neighbours = [Vector3.Normalize(new Vector3(1f, 5f, 0f)), Vector3.Normalize(new Vector3(0f, 5f, 1f))];
 
-        var spot = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, neighbours, []);
+        var (spot, neighbour) = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, neighbours, [Rim, Rim], []);
 
-        Assert.Equal(PaySpot.RimDistance, spot.X, 4);
+        Assert.Equal(0, neighbour);
+        Assert.Equal(Rim, spot.X, 4);
         Assert.Equal(0f, spot.Z, 4);
     }
 
@@ -30,11 +33,11 @@ public class PaySpotTests
     public void OnRim_ADepositBesideTheNearestRim_TurnsAlongTheRimClearOfIt()
     {
         using var loop = new GameLoop();
-        var tree = Body(loop, new Vector3(PaySpot.RimDistance, 0f, -0.6f), radius: 0.3f);
+        var tree = Body(loop, new Vector3(Rim, 0f, -0.6f), radius: 0.3f);
 
-        var spot = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, [Vector3.UnitX], [tree]);
+        var (spot, _) = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, [Vector3.UnitX], [Rim], [tree]);
 
-        Assert.Equal(PaySpot.RimDistance, spot.Length(), 4);
+        Assert.Equal(Rim, spot.Length(), 4);
         Assert.True(spot.Z > 0f, $"the spot {spot} did not turn away from the tree");
         Assert.True(PaySpot.RoomAt(spot, Vector3.UnitY, [tree]) >= 0.25f, $"the spot {spot} is close to the tree");
     }
@@ -43,11 +46,12 @@ public class PaySpotTests
     public void OnRim_ADepositOnTheNearestRim_PaysFromTheNextNeighbour()
     {
         using var loop = new GameLoop();
-        var tree = Body(loop, new Vector3(PaySpot.RimDistance, 0f, 0f));
+        var tree = Body(loop, new Vector3(Rim, 0f, 0f));
 
-        var spot = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, [Vector3.UnitX, -Vector3.UnitZ], [tree]);
+        var (spot, neighbour) = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, [Vector3.UnitX, -Vector3.UnitZ], [Rim, Rim], [tree]);
 
-        Assert.Equal(-PaySpot.RimDistance, spot.Z, 4);
+        Assert.Equal(1, neighbour);
+        Assert.Equal(-Rim, spot.Z, 4);
     }
 
     [Fact]
