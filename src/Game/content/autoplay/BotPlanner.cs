@@ -5,9 +5,10 @@ namespace HexPlanet;
 /// <summary>
 /// Decides what the bot does next. It fights what attacks it; otherwise it keeps one site or landmark as its
 /// target (the cheapest open one in walking and gathering time, landmarks once every kind they ask for can be
-/// had), works out what it still lacks for it, and picks the cheapest way to get the first of that: a deposit,
-/// a trade (getting the price first), or an enemy's reward. It pays as soon as nothing is lacking, or when a
-/// full back stops it from breaking deposits.
+/// had, the sites that open the way to a landmark before the rest), works out what it still lacks for it, and
+/// picks the cheapest way to get the first of that: a deposit, a trade (getting the price first), or an enemy's
+/// reward. It pays as soon as nothing is lacking; when a full back stops it from breaking deposits it pays what
+/// it carries into the target, or else into whichever open site takes any of it.
 /// </summary>
 public sealed class BotPlanner
 {
@@ -33,6 +34,9 @@ public sealed class BotPlanner
 
     /// <summary>How far it follows prices: a trade's price got by another trade, and no further.</summary>
     const int MaxSourceDepth = 2;
+
+    /// <summary>Units per second the reckoning never goes below, whatever the player's settings.</summary>
+    const float SlowestWalk = 1f;
 
     const int CostPasses = 3;
     const int KindCount = ResourceManager.KindCount;
@@ -60,7 +64,7 @@ public sealed class BotPlanner
     /// <summary>The site or landmark the bot is working towards, if any.</summary>
     public BotWorld.Site? currentTarget => target;
 
-    float walkSpeed => MathF.Max(world.player.runSpeed, 1f);
+    float walkSpeed => MathF.Max(world.player.runSpeed, SlowestWalk);
 
     float secondsPerHit => MathF.Max(world.player.attackDelay, Time.DefaultFixedDeltaTime);
 

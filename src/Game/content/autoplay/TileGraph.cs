@@ -11,7 +11,9 @@ namespace HexPlanet;
 public sealed class TileGraph
 {
     /// <summary>The highest rise the bot walks up; a little under what the step assist can do, so it never tries a marginal edge.</summary>
-    public const float ClimbLimit = PlanetDimensions.maxStep - 0.05f;
+    public const float ClimbLimit = PlanetDimensions.maxStep - ClimbMargin;
+
+    const float ClimbMargin = 0.05f;
 
     /// <summary>Where the bot crosses an edge: this share of the way from the edge's middle to the next tile's centre.</summary>
     const float CrossingPull = 0.35f;
