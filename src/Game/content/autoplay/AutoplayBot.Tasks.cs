@@ -19,6 +19,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>The player's facing test needs the deposit more than this far ahead, and its search sphere reaches a little past this.</summary>
     const float NearestMiningDistance = 0.74f;
+    const float MiningReach = 1f;
     const float MineStallSeconds = 1.6f;
     const float BackOffSeconds = 0.12f;
     const int MostNudges = 3;
@@ -156,14 +157,14 @@ public sealed partial class AutoplayBot
                 }
                 if (Flat(miningSpot) > SpotReach && distance > NearestMiningDistance)
                     return Walk(miningSpot, goalTile, now, deposit.GetComponent<CapsuleCollider>());
-                EnterPhase(Phase.Work, now);
-                lastCount = StageShown(deposit);
-                lastProgress = now;
-                motion.Stand(now);
+                StartMining(deposit, now);
                 return false;
             case Phase.BackOff:
                 motion.Push(world.playerPosition - target, now);
-                if (now - phaseStarted >= BackOffSeconds) EnterPhase(Phase.Approach, now);
+                if (now - phaseStarted < BackOffSeconds) return false;
+                // Backed off far enough, it faces the deposit again from there; else it walks back to its spot.
+                if (distance >= NearestMiningDistance && distance <= MiningReach) StartMining(deposit, now);
+                else EnterPhase(Phase.Approach, now);
                 return false;
         }
         var stage = StageShown(deposit);
@@ -182,6 +183,14 @@ public sealed partial class AutoplayBot
         if (!Faces(target)) motion.Push(target - world.playerPosition, now);
         else motion.Stand(now);
         return false;
+    }
+
+    void StartMining(Deposit deposit, float now)
+    {
+        EnterPhase(Phase.Work, now);
+        lastCount = StageShown(deposit);
+        lastProgress = now;
+        motion.Stand(now);
     }
 
     bool ActTrade(TradeStation station, float now)
