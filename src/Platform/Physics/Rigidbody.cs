@@ -21,6 +21,9 @@ public sealed class Rigidbody : Component
 {
     const float MinimumMoveSpeed = 1e-6f;
 
+    /// <summary>How fast a move wears down the body's own motion against it, as footing would (units per second²).</summary>
+    public const float OpposedMotionShedPerSecond = 20f;
+
     float massValue = 1f;
     bool gravity = true;
     bool frozen;
@@ -44,6 +47,7 @@ public sealed class Rigidbody : Component
     Vector3 moveDirection;
     float moveSpeed;
     float moveBaseAlong;
+    float moveStepSeconds;
 
     public float mass
     {
@@ -222,6 +226,7 @@ public sealed class Rigidbody : Component
         if (speed <= MinimumMoveSpeed) return;
         moveDirection = offset / speed;
         moveSpeed = speed;
+        moveStepSeconds = dt;
         moveBaseAlong = Vector3.Dot(data.Velocity.ToNumerics(), moveDirection);
         if (b.IsActive) data.Velocity += offset.ToJitter();
         else b.Velocity = (data.Velocity.ToNumerics() + offset).ToJitter();
@@ -233,7 +238,9 @@ public sealed class Rigidbody : Component
         if (moveSpeed <= 0f) return;
         ref var data = ref body!.Data;
         var v = data.Velocity.ToNumerics();
-        var removed = Math.Clamp(Vector3.Dot(v, moveDirection) - moveBaseAlong, 0f, moveSpeed);
+        // Kept whole, motion against the move would cancel it for ever: a shoved character pushing back would stand still.
+        var kept = moveBaseAlong < 0f ? Math.Min(0f, moveBaseAlong + OpposedMotionShedPerSecond * moveStepSeconds) : moveBaseAlong;
+        var removed = Math.Clamp(Vector3.Dot(v, moveDirection) - kept, 0f, moveSpeed);
         if (removed > 0f) data.Velocity = (v - moveDirection * removed).ToJitter();
         moveSpeed = 0f;
     }

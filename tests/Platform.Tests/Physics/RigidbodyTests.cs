@@ -55,6 +55,31 @@ public class RigidbodyTests
         Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), rb.velocity) < 1e-4f, $"velocity {rb.velocity}");
     }
 
+    sealed class Runner : Behaviour
+    {
+        public Vector3 velocity;
+
+        public override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MovePosition(transform.position + velocity * Time.deltaTime);
+        }
+    }
+
+    [Fact]
+    public void MovePosition_AgainstTheBodysOwnMotion_WearsItDownAndGetsGoing()
+    {
+        using var loop = new GameLoop();
+        var rb = FreeBody(loop);
+        rb.velocity = new Vector3(-3f, 0f, 0f);
+        rb.sceneObject.AddComponent<Runner>().velocity = new Vector3(4f, 0f, 0f);
+
+        Run(loop, 25);
+
+        Assert.True(rb.transform.position.X > 0.3f, $"stuck at {rb.transform.position}");
+        Assert.True(rb.velocity.X > -0.01f, $"own velocity {rb.velocity}");
+    }
+
     [Fact]
     public void Transform_SetByCode_MovesTheBodyBeforeTheNextStep()
     {
