@@ -6,6 +6,9 @@ public enum DepositStyle { Regrowing, Shattering }
 
 public enum StationKind { Merchant, Refinery }
 
+/// <summary>What a landmark is built as; each landmark of the level has its own.</summary>
+public enum LandmarkShape { Windmill, Lighthouse, Rocket, FireTemple }
+
 public readonly record struct PlanRequirement(ResourceManager.Resources resource, int requiredAmount);
 
 /// <summary>A build site: it stands on <paramref name="carrierTile"/> and, once paid, shows the locked neighbour <paramref name="hexToUnlock"/>.</summary>
@@ -14,7 +17,7 @@ public sealed record SitePlan(int hexagonID, int carrierTile, int hexToUnlock, i
     public string name => $"Hexagon {hexagonID}";
 }
 
-public sealed record LandmarkPlan(int landmarkID, string name, int tile, int stageCount, IReadOnlyList<PlanRequirement> requirements);
+public sealed record LandmarkPlan(int landmarkID, string name, LandmarkShape shape, int tile, int stageCount, IReadOnlyList<PlanRequirement> requirements);
 
 /// <summary>A merchant or refinery; <paramref name="refiningTime"/> matters to refineries only.</summary>
 public sealed record StationPlan(

@@ -173,7 +173,7 @@ public static class LevelPlanner
             var tile = best[draft.random.Next(best.Count)];
             draft.uses[tile] = TileUse.Landmark;
             if (draft.uses[draft.carriers[tile]] == TileUse.Free) draft.uses[draft.carriers[tile]] = TileUse.Yard;
-            draft.landmarks.Add(new LandmarkPlan(draft.landmarks.Count, design.name, tile, PlanTables.landmarkStages, design.recipe));
+            draft.landmarks.Add(new LandmarkPlan(draft.landmarks.Count, design.name, design.shape, tile, PlanTables.landmarkStages, design.recipe));
             opened.UnionWith(WayTo(draft, tile));
             foreach (var r in design.recipe) AddQuarry(draft, sources, r.resource, tile, opened);
         }

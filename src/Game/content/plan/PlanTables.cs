@@ -13,7 +13,7 @@ public static class PlanTables
 
     public readonly record struct EnemyDesign(string name, Biome biome, ResourceManager.Resources drop, int amount, int count);
 
-    public readonly record struct LandmarkDesign(string name, IReadOnlyList<Biome> biomes, int targetDepth, IReadOnlyList<PlanRequirement> recipe);
+    public readonly record struct LandmarkDesign(string name, LandmarkShape shape, IReadOnlyList<Biome> biomes, int targetDepth, IReadOnlyList<PlanRequirement> recipe);
 
     public const int landmarkStages = 4;
 
@@ -77,20 +77,20 @@ public static class PlanTables
     /// <summary>Each recipe sums to a multiple of the stage count, so every stage takes the same number of units.</summary>
     public static readonly IReadOnlyList<LandmarkDesign> landmarks =
     [
-        new("Windmill", [Biome.Meadow, Biome.Forest], 3,
+        new("Windmill", LandmarkShape.Windmill, [Biome.Meadow, Biome.Forest], 3,
         [
             new(ResourceManager.Resources.Wood, 10), new(ResourceManager.Resources.Plank, 6), new(ResourceManager.Resources.Rock, 8), new(ResourceManager.Resources.Mushroom, 4),
         ]),
-        new("Lighthouse", [Biome.Desert, Biome.Stone], 5,
+        new("Lighthouse", LandmarkShape.Lighthouse, [Biome.Desert, Biome.Stone], 5,
         [
             new(ResourceManager.Resources.Rock, 10), new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Cactus, 8), new(ResourceManager.Resources.Coin, 10),
         ]),
-        new("Rocket", [Biome.Crystal], 8,
+        new("Rocket", LandmarkShape.Rocket, [Biome.Crystal], 8,
         [
             new(ResourceManager.Resources.Plank, 8), new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Azurite, 8),
             new(ResourceManager.Resources.Amethyst, 8), new(ResourceManager.Resources.Diamond, 8),
         ]),
-        new("Fire Temple", [Biome.Volcanic], 10,
+        new("Fire Temple", LandmarkShape.FireTemple, [Biome.Volcanic], 10,
         [
             new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Lava, 10), new(ResourceManager.Resources.Ruby, 8),
             new(ResourceManager.Resources.Sulphur, 6), new(ResourceManager.Resources.Uranium, 4), new(ResourceManager.Resources.SourceCore, 4),

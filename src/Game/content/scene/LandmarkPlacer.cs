@@ -21,7 +21,7 @@ public static class LandmarkPlacer
             var yaw = TileSurface.YawTowards(geometry, plan.tile, geometry.TopPoint(yard));
             var (position, rotation) = TileSurface.WorldPose(geometry, plan.tile, default, yaw);
             var requirements = plan.requirements.Select(r => new Landmark.Requirement { resource = r.resource, requiredAmount = r.requiredAmount }).ToList();
-            var landmark = LandmarkBuilder.Build(scene, PlanetPlacer.ContentOf(tiles[plan.tile]), plan.name, plan.landmarkID, position, rotation, LandmarkModels.For(plan.name), requirements);
+            var landmark = LandmarkBuilder.Build(scene, PlanetPlacer.ContentOf(tiles[plan.tile]), plan.name, plan.landmarkID, position, rotation, LandmarkModels.For(plan.shape), requirements);
 
             var anchor = landmark.sceneObject.AddChild(AnchorName);
             anchor.transform.SetPositionAndRotation(geometry.TopPoint(yard), MarkerFacing(geometry, yard, plan.tile));

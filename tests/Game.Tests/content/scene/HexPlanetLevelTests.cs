@@ -122,6 +122,25 @@ public class HexPlanetLevelTests
         Assert.True(enemy.alive);
     }
 
+    [Fact]
+    public void Build_EveryLandmark_StandsAsItsOwnShapesModel()
+    {
+        using var world = LevelWorld.Create();
+        var plans = world.level.blueprint.plan.landmarks;
+        Assert.Equal(plans.Count, plans.Select(p => p.shape).Distinct().Count());
+        Assert.Equal(plans.Count, plans.Select(p => LandmarkModels.For(p.shape)[^1].parts[0].mesh).Distinct().Count());
+        foreach (var plan in plans)
+        {
+            var landmark = world.level.landmarks.Single(l => l.landmarkID == plan.landmarkID);
+            var content = landmark.transform.GetChild(0)!;
+            var model = LandmarkModels.For(plan.shape);
+            Assert.Equal(model.Count, content.childCount);
+            var finished = content.GetChild(model.Count - 1)!;
+            var partNames = Enumerable.Range(0, finished.childCount).Select(i => finished.GetChild(i)!.name);
+            Assert.Equal(model[^1].parts.Select(p => p.name), partNames);
+        }
+    }
+
     static int TileOf(HexPlanetLevel level, EnemyController enemy) =>
         level.blueprint.plan.enemies[level.enemies.IndexOf(enemy)].tile;
 

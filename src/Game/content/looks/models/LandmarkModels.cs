@@ -1,14 +1,14 @@
 namespace HexPlanet;
 
-/// <summary>Which stage models each landmark of the plan is built with; a name the library lacks gets the lighthouse.</summary>
+/// <summary>The stage models each landmark shape is built with.</summary>
 public static class LandmarkModels
 {
-    public static IReadOnlyList<MeshModel> For(string landmarkName) => landmarkName switch
+    public static IReadOnlyList<MeshModel> For(LandmarkShape shape) => shape switch
     {
-        "Windmill" => WindmillModel.Stages(),
-        "Lighthouse" => LighthouseModel.Stages(),
-        "Rocket" => RocketModel.Stages(),
-        "Fire Temple" => FireTempleModel.Stages(),
-        _ => LighthouseModel.Stages(),
+        LandmarkShape.Windmill => WindmillModel.Stages(),
+        LandmarkShape.Lighthouse => LighthouseModel.Stages(),
+        LandmarkShape.Rocket => RocketModel.Stages(),
+        LandmarkShape.FireTemple => FireTempleModel.Stages(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no model for this landmark shape"),
     };
 }

@@ -20,7 +20,7 @@ static class ModelCatalogue
         return new MeshModel(zUp.name, parts);
     }
 
-    public static IEnumerable<IReadOnlyList<MeshModel>> Landmarks() => [LighthouseModel.Stages(), WindmillModel.Stages(), RocketModel.Stages()];
+    public static IEnumerable<IReadOnlyList<MeshModel>> Landmarks() => Enum.GetValues<LandmarkShape>().Select(LandmarkModels.For);
 
     /// <summary>A landmark stage as it shows: together with the base.</summary>
     static MeshModel OnBase(IReadOnlyList<MeshModel> landmark, int stage) =>
