@@ -31,7 +31,7 @@ public class HexagonTests
 
         Assert.False(tile.activeSelf);
         Assert.Same(hex.sceneObject, hex.hexBuilder!.parent);
-        Assert.Equal(BuildingAssets.HexBuilderTag, hex.hexBuilder.GetChild(1)!.tag);
+        Assert.Equal(BuildingTemplates.HexBuilderTag, hex.hexBuilder.GetChild(1)!.tag);
         Assert.Same(hex.hexBuilder, hex.UIRequiredResources!.parent);
         AssertNear(tile.transform.position + tile.transform.forward, hex.UIRequiredResources.transform.position);
         AssertNear(Vector3.Normalize(tile.transform.position), hex.hexBuilder.transform.up);

@@ -270,6 +270,6 @@ public class LandmarkTests
         var expected = VectorMath.Euler(0f, 90f, 0f) * VectorMath.Euler(-90f, 0f, 30f);
         AssertNear(Vector3.Transform(Vector3.UnitZ, expected), tower.hexLandmark!.transform.forward);
         AssertNear(Vector3.Transform(Vector3.UnitY, expected), tower.hexLandmark.transform.up);
-        Assert.Equal(BuildingAssets.HexLandmarkTag, tower.hexLandmark.GetChild(1)!.tag);
+        Assert.Equal(BuildingTemplates.HexLandmarkTag, tower.hexLandmark.GetChild(1)!.tag);
     }
 }

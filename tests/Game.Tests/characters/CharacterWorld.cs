@@ -47,7 +47,7 @@ sealed class CharacterWorld : IDisposable
             stick.tag = PlayerController.JoystickTag;
             joystick = stick.AddComponent<Joystick>();
             var feet = playerFeet ?? new Vector3(0f, Radius, 0f);
-            player = PlayerContent.Create(s, feet, feet);
+            player = PlayerBuilder.Create(s, feet, feet);
             extra?.Invoke(s);
         });
         before?.Invoke(player);
@@ -74,7 +74,7 @@ sealed class CharacterWorld : IDisposable
     }
 
     public static EnemyController Enemy(Scene s, Vector3 feet, ResourceManager.Resources drop = ResourceManager.Resources.Wood, int amount = 0) =>
-        EnemyContent.Create(s, feet, feet, Palette.Forest, drop, amount);
+        EnemyBuilder.Create(s, feet, feet, Palette.Forest, drop, amount);
 
     /// <summary>A regrowing deposit standing on the surface, its position <paramref name="ahead"/> along +z and <paramref name="side"/> along x.</summary>
     public static Mineable Deposit(Scene s, ResourceCatalogue catalogue, float ahead, float side = 0f, RegrowingKind kind = RegrowingKind.RoundTree)

@@ -171,7 +171,7 @@ public class EnemyControllerTests
 
         Assert.Contains("Enemy took 30 of damage", log.Texts);
         Assert.True(enemy.sceneObject.isDestroyed);
-        var effect = world.scene.rootObjects.Single(o => o.name == CharacterAssets.DeathEffectName);
+        var effect = world.scene.rootObjects.Single(o => o.name == CharacterTemplates.DeathEffectName);
         Assert.Equal(enemy.transform.position, effect.transform.position);
         Assert.Equal(Quaternion.Identity, effect.transform.rotation);
         Assert.Equal(wood + amount, world.resources.GetResourceAmount((int)R.Wood));
@@ -194,7 +194,7 @@ public class EnemyControllerTests
         EnemyController enemy = null!;
         using var world = Create(s => enemy = Enemy(s, new Vector3(0f, -Radius, 0f)));
         enemy.TakeDamage(enemy.maxHealth);
-        var effect = world.scene.rootObjects.Single(o => o.name == CharacterAssets.DeathEffectName);
+        var effect = world.scene.rootObjects.Single(o => o.name == CharacterTemplates.DeathEffectName);
         var piece = effect.GetChild(0)!.GetChild(0)!.transform;
         var start = piece.localPosition;
 

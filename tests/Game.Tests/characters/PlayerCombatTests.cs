@@ -89,7 +89,7 @@ public class PlayerCombatTests
         Assert.False(player.alive);
         Assert.False(player.canMove);
         Assert.False(player.body.sceneObject.activeSelf);
-        Assert.Single(world.scene.rootObjects, o => o.name == CharacterAssets.DeathEffectName);
+        Assert.Single(world.scene.rootObjects, o => o.name == CharacterTemplates.DeathEffectName);
         var frames = 0;
         while (!player.alive && frames++ < 200)
         {
@@ -119,11 +119,11 @@ public class PlayerCombatTests
         var player = world.player;
         player.TakeDamage(5f);
         world.loop.RunSeconds(0.5f);
-        var effects = world.scene.rootObjects.Count(o => o.name == CharacterAssets.DeathEffectName);
+        var effects = world.scene.rootObjects.Count(o => o.name == CharacterTemplates.DeathEffectName);
 
         player.TakeDamage(5f);
         Assert.Equal(-5f, player._health);
-        Assert.Equal(effects, world.scene.rootObjects.Count(o => o.name == CharacterAssets.DeathEffectName));
+        Assert.Equal(effects, world.scene.rootObjects.Count(o => o.name == CharacterTemplates.DeathEffectName));
         world.loop.RunSeconds(0.5f);
 
         world.loop.RunSeconds(1.1f);
