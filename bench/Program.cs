@@ -25,6 +25,7 @@ public static class Program
             ["preview-models"] = ModelPreview.Run,
             ["level-save"] = LevelSaveTool.Run,
             ["soak-check"] = SoakCheck.Run,
+            ["render-sounds"] = SoundRenderTool.Run,
         };
         if (args.Length > 0 && tools.TryGetValue(args[0], out var tool))
         {

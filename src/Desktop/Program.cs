@@ -55,6 +55,8 @@ public static class Program
             autoplay = options.autoplay,
             headless = options.headless,
         };
+        using var audio = options.headless ? null : AudioOutput.Open();
+        Services.Of(loop).mixer = audio?.mixer;
         content.Build(loop, settings);
 
         var limits = new RunLimits(options, signals);
@@ -63,7 +65,7 @@ public static class Program
         try
         {
             if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, limits, stats);
+            else ok = WindowHost.Run(loop, options, limits, stats, audio);
         }
         finally
         {

@@ -20,7 +20,7 @@ internal static class WindowHost
     const string UncappedVariable = "HEXPLANET_UNCAPPED";
     const int WarmUpFrames = 60;
 
-    public static bool Run(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats)
+    public static bool Run(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, AudioOutput? audio)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -36,7 +36,7 @@ internal static class WindowHost
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             if (options.fullscreen) ToggleBorderlessWindowed();
             using var renderer = new Renderer();
-            return Play(loop, options, limits, stats, renderer);
+            return Play(loop, options, limits, stats, renderer, audio);
         }
         finally
         {
@@ -44,7 +44,7 @@ internal static class WindowHost
         }
     }
 
-    static bool Play(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, Renderer renderer)
+    static bool Play(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, Renderer renderer, AudioOutput? audio)
     {
         var events = new UIEventSystem();
         var occluder = new PlanetOccluder();
@@ -74,12 +74,14 @@ internal static class WindowHost
         {
             var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
             if (wanted != frameRate) SetTargetFPS(frameRate = wanted);
+            audio?.Follow(renderer.menu.open, Services.Of(loop).settings);
 
             if (renderer.menu.open)
             {
                 RaylibInput.Fill(loop.input);
                 HostKeys(loop.input, renderer);
                 var choice = renderer.menu.HandleInput(loop.input);
+                if (choice != PauseMenu.Choice.None) audio?.Click();
                 if (choice == PauseMenu.Choice.Quit) break;
                 if (choice == PauseMenu.Choice.Resume) renderer.menu.open = false;
                 renderer.Draw(loop, null);

@@ -9,20 +9,23 @@ public sealed partial class AudioMixer
     /// </summary>
     public void Mix(Span<float> interleaved)
     {
-        interleaved.Clear();
-        var frames = interleaved.Length / Channels;
-        if (frames == 0) return;
-        var until = samplePosition + frames;
-        for (var i = 0; i < schedulers.Count; i++) schedulers[i].Schedule(this, until);
-        for (var i = 0; i < BusCount; i++) buses[i].Advance(frames);
-        var overall = muted ? 0f : master;
-        for (var i = 0; i < voices.Length; i++)
+        lock (gate)
         {
-            ref var v = ref voices[i];
-            if (v.active) MixVoice(ref v, interleaved, frames, overall);
+            interleaved.Clear();
+            var frames = interleaved.Length / Channels;
+            if (frames == 0) return;
+            var until = samplePosition + frames;
+            for (var i = 0; i < schedulers.Count; i++) schedulers[i].Schedule(this, until);
+            for (var i = 0; i < BusCount; i++) buses[i].Advance(frames);
+            var overall = muted ? 0f : master;
+            for (var i = 0; i < voices.Length; i++)
+            {
+                ref var v = ref voices[i];
+                if (v.active) MixVoice(ref v, interleaved, frames, overall);
+            }
+            limiter.Process(interleaved, sampleRate, Channels);
+            samplePosition = until;
         }
-        limiter.Process(interleaved, sampleRate, Channels);
-        samplePosition = until;
     }
 
     void MixVoice(ref Voice v, Span<float> output, int frames, float overall)

@@ -5,8 +5,8 @@ namespace HexPlanet.Platform;
 /// <summary>
 /// The game's mixer: a fixed pool of voices on three buses (effects, music, interface) under a master volume
 /// and mute, positional sounds heard from the listener, and a limiter on the sum. It fills interleaved stereo
-/// float buffers on request and allocates nothing while it mixes. One thread: the host pulls buffers on the
-/// same thread that plays sounds.
+/// float buffers on request and allocates nothing while it mixes. The sound card's thread may mix while the
+/// game's thread plays and stops sounds: every call takes the mixer's lock, held only for the call.
 /// </summary>
 public sealed partial class AudioMixer
 {
@@ -30,6 +30,7 @@ public sealed partial class AudioMixer
     readonly AudioClip?[] cues = new AudioClip?[Enum.GetValues<InterfaceCue>().Length];
     readonly List<IAudioScheduler> schedulers = [];
     readonly Random random;
+    readonly Lock gate = new();
     PeakLimiter limiter = PeakLimiter.Open();
     long nextOrder;
     float master = 1f;
@@ -57,9 +58,12 @@ public sealed partial class AudioMixer
     {
         get
         {
-            var count = 0;
-            foreach (ref readonly var v in voices.AsSpan()) if (v.active) count++;
-            return count;
+            lock (gate)
+            {
+                var count = 0;
+                foreach (ref readonly var v in voices.AsSpan()) if (v.active) count++;
+                return count;
+            }
         }
     }
 
@@ -76,37 +80,59 @@ public sealed partial class AudioMixer
     /// <summary>The player's volume of one bus, 0..1.</summary>
     public float GetBusVolume(AudioBus bus) => buses[(int)bus].volume;
 
-    public void SetBusVolume(AudioBus bus, float volume) => buses[(int)bus].volume = Level(volume);
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        lock (gate) buses[(int)bus].volume = Level(volume);
+    }
 
     /// <summary>
     /// Moves a bus's fade (a level under the player's volume, 1 by default) to <paramref name="level"/> over
-    /// <paramref name="fadeSeconds"/> of mixed sound: the pause menu lowers the music this way.
+    /// <paramref name="fadeSeconds"/> of mixed sound (at once for 0): the pause menu lowers the music this way.
     /// </summary>
     public void FadeBus(AudioBus bus, float level, float fadeSeconds)
     {
-        ref var b = ref buses[(int)bus];
-        b.fadeTarget = Level(level);
-        var samples = float.IsFinite(fadeSeconds) && fadeSeconds > 0f ? fadeSeconds * sampleRate : 1f;
-        b.fadeStep = MathF.Max(MathF.Abs(b.fadeTarget - b.fade), 1e-6f) / samples;
+        lock (gate)
+        {
+            ref var b = ref buses[(int)bus];
+            b.fadeTarget = Level(level);
+            if (!(fadeSeconds > 0f) || !float.IsFinite(fadeSeconds)) b.fade = b.fadeTarget;
+            else b.fadeStep = MathF.Max(MathF.Abs(b.fadeTarget - b.fade), 1e-6f) / (fadeSeconds * sampleRate);
+        }
     }
 
     public float GetBusFade(AudioBus bus) => buses[(int)bus].fade;
 
     public void AddScheduler(IAudioScheduler scheduler)
     {
-        if (!schedulers.Contains(scheduler)) schedulers.Add(scheduler);
+        lock (gate)
+            if (!schedulers.Contains(scheduler)) schedulers.Add(scheduler);
     }
 
-    public void RemoveScheduler(IAudioScheduler scheduler) => schedulers.Remove(scheduler);
+    public void RemoveScheduler(IAudioScheduler scheduler)
+    {
+        lock (gate) schedulers.Remove(scheduler);
+    }
+
+    /// <summary>Puts the listener (the camera) at <paramref name="position"/>, its right-hand side along <paramref name="right"/>.</summary>
+    public void SetListener(Vector3 position, Vector3 right)
+    {
+        lock (gate) hearing.SetListener(position, right);
+    }
 
     /// <summary>Gives an interface cue its clip; the host and the UI toolkit then play it by name.</summary>
-    public void SetCue(InterfaceCue cue, AudioClip? clip) => cues[(int)cue] = clip;
+    public void SetCue(InterfaceCue cue, AudioClip? clip)
+    {
+        lock (gate) cues[(int)cue] = clip;
+    }
 
     public VoiceHandle PlayCue(InterfaceCue cue)
     {
-        if (cues[(int)cue] is not { } clip) return VoiceHandle.None;
-        var pitch = 1f + ((float)random.NextDouble() * 2f - 1f) * CuePitchSpread;
-        return Play(clip, new PlayOptions(AudioBus.Interface, pitch: pitch));
+        lock (gate)
+        {
+            if (cues[(int)cue] is not { } clip) return VoiceHandle.None;
+            var pitch = 1f + ((float)random.NextDouble() * 2f - 1f) * CuePitchSpread;
+            return Start(clip, new PlayOptions(AudioBus.Interface, pitch: pitch), 0, positional: false, default);
+        }
     }
 
     /// <summary>Plays a clip now, or at <paramref name="startSample"/> on the mixer's clock when that is later.</summary>
@@ -117,50 +143,63 @@ public sealed partial class AudioMixer
     public VoiceHandle PlayAt(AudioClip clip, Vector3 worldPosition, PlayOptions options, long startSample = 0) =>
         Start(clip, options, startSample, positional: true, worldPosition);
 
-    public bool IsPlaying(VoiceHandle handle) => Find(handle) >= 0;
+    public bool IsPlaying(VoiceHandle handle)
+    {
+        lock (gate) return Find(handle) >= 0;
+    }
 
     public void Stop(VoiceHandle handle, float fadeSeconds = DefaultStopSeconds)
     {
-        var slot = Find(handle);
-        if (slot < 0) return;
-        ref var v = ref voices[slot];
-        if (!v.sounding || !(fadeSeconds > 0f)) Free(ref v);
-        else v.stopSamplesLeft = Math.Max(1, (int)(fadeSeconds * sampleRate));
+        lock (gate)
+        {
+            var slot = Find(handle);
+            if (slot < 0) return;
+            ref var v = ref voices[slot];
+            if (!v.sounding || !(fadeSeconds > 0f)) Free(ref v);
+            else v.stopSamplesLeft = Math.Max(1, (int)(fadeSeconds * sampleRate));
+        }
     }
 
     public void StopAll()
     {
-        foreach (ref var v in voices.AsSpan()) if (v.active) Free(ref v);
+        lock (gate)
+            foreach (ref var v in voices.AsSpan()) if (v.active) Free(ref v);
     }
 
     public void SetPosition(VoiceHandle handle, Vector3 worldPosition)
     {
-        var slot = Find(handle);
-        if (slot >= 0 && float.IsFinite(worldPosition.LengthSquared())) voices[slot].worldPosition = worldPosition;
+        lock (gate)
+        {
+            var slot = Find(handle);
+            if (slot >= 0 && float.IsFinite(worldPosition.LengthSquared())) voices[slot].worldPosition = worldPosition;
+        }
     }
 
     VoiceHandle Start(AudioClip clip, PlayOptions options, long startSample, bool positional, Vector3 worldPosition)
     {
-        if (clip.sampleRate != sampleRate)
+        lock (gate)
         {
-            Log.Warning($"Sound '{clip.name}' is at {clip.sampleRate} Hz, not the mixer's {sampleRate} Hz; it is not played");
-            return VoiceHandle.None;
+            if (clip.sampleRate != sampleRate)
+            {
+                Log.Warning($"Sound '{clip.name}' is at {clip.sampleRate} Hz, not the mixer's {sampleRate} Hz; it is not played");
+                return VoiceHandle.None;
+            }
+            if (positional && !float.IsFinite(worldPosition.LengthSquared())) return VoiceHandle.None;
+            var slot = FreeSlot();
+            ref var v = ref voices[slot];
+            var generation = v.generation + 1;
+            v = new Voice
+            {
+                clip = clip,
+                generation = generation,
+                order = nextOrder++,
+                startSample = Math.Max(startSample, samplePosition),
+                options = Sane(options),
+                positional = positional,
+                worldPosition = worldPosition,
+            };
+            return new VoiceHandle(slot, generation);
         }
-        if (positional && !float.IsFinite(worldPosition.LengthSquared())) return VoiceHandle.None;
-        var slot = FreeSlot();
-        ref var v = ref voices[slot];
-        var generation = v.generation + 1;
-        v = new Voice
-        {
-            clip = clip,
-            generation = generation,
-            order = nextOrder++,
-            startSample = Math.Max(startSample, samplePosition),
-            options = Sane(options),
-            positional = positional,
-            worldPosition = worldPosition,
-        };
-        return new VoiceHandle(slot, generation);
     }
 
     /// <summary>A free slot, or the one the quietest (and of those the oldest) voice gives up.</summary>

@@ -79,20 +79,30 @@ public sealed class ClipRenderer
         return this;
     }
 
-    /// <summary>
-    /// The finished clip, its loudest sample at <paramref name="peak"/>. A loop keeps its ends as they are, so
-    /// it must be made to join itself; a one-shot gets a short fade at each end so it never starts or stops on a step.
-    /// </summary>
-    public AudioClip Build(string name, float peak, bool loop = false)
+    /// <summary>The finished one-shot, its loudest sample at <paramref name="peak"/>, with no step at either end.</summary>
+    public AudioClip Build(string name, float peak)
     {
         var samples = (float[])buffer.Clone();
-        if (!loop)
-        {
-            var blocker = new DcBlockerEffect { CutoffFrequency = DcCutHertz };
-            blocker.Configure(WaveFormat.CreateIeeeFloatWaveFormat(sampleRate, 1));
-            blocker.Process(samples);
-            FadeEdges(samples);
-        }
+        var blocker = new DcBlockerEffect { CutoffFrequency = DcCutHertz };
+        blocker.Configure(WaveFormat.CreateIeeeFloatWaveFormat(sampleRate, 1));
+        blocker.Process(samples);
+        FadeEdges(samples);
+        return Finish(name, samples, peak);
+    }
+
+    /// <summary>
+    /// A loop of everything from <paramref name="fromSeconds"/> to the end: the recipe makes that stretch join
+    /// itself (steady tones with whole cycles in it, hits that die away before it ends), and what comes before
+    /// lets the tones settle and the reverb fill in.
+    /// </summary>
+    public AudioClip BuildLoop(string name, float peak, float fromSeconds)
+    {
+        var from = Math.Clamp((int)(fromSeconds * sampleRate), 0, buffer.Length - 1);
+        return Finish(name, buffer[from..], peak);
+    }
+
+    AudioClip Finish(string name, float[] samples, float peak)
+    {
         var loudest = 0f;
         foreach (var s in samples) loudest = MathF.Max(loudest, MathF.Abs(s));
         if (loudest > 0f && float.IsFinite(loudest))

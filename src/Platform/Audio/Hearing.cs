@@ -29,7 +29,7 @@ public sealed class Hearing
         set => far = float.IsFinite(value) && value > near ? value : far;
     }
 
-    public void SetListener(Vector3 listenerPosition, Vector3 listenerRight)
+    internal void SetListener(Vector3 listenerPosition, Vector3 listenerRight)
     {
         if (!float.IsFinite(listenerPosition.LengthSquared()) || !float.IsFinite(listenerRight.LengthSquared())) return;
         position = listenerPosition;

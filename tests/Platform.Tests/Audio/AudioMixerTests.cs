@@ -155,7 +155,7 @@ public class AudioMixerTests
     public void PlayAt_SoundBesideTheListener_PansToItsSide(float x, float z, int side)
     {
         var mixer = Mixer();
-        mixer.hearing.SetListener(new Vector3(0f, 0f, 0f), Vector3.UnitX);
+        mixer.SetListener(new Vector3(0f, 0f, 0f), Vector3.UnitX);
         mixer.PlayAt(Flat(Frames), new Vector3(x, 0f, z), PlayOptions.On(AudioBus.Effects));
 
         var (left, right) = Peaks(MixFrames(mixer, Frames));
@@ -168,11 +168,11 @@ public class AudioMixerTests
     public void PlayAt_ListenerTurnsAround_PanFollows()
     {
         var mixer = Mixer();
-        mixer.hearing.SetListener(Vector3.Zero, Vector3.UnitX);
+        mixer.SetListener(Vector3.Zero, Vector3.UnitX);
         mixer.PlayAt(Flat(Frames * 8), new Vector3(10f, 0f, 0f), PlayOptions.On(AudioBus.Effects));
         MixFrames(mixer, Frames);
 
-        mixer.hearing.SetListener(Vector3.Zero, -Vector3.UnitX);
+        mixer.SetListener(Vector3.Zero, -Vector3.UnitX);
         MixFrames(mixer, Frames);
         var (left, right) = Peaks(MixFrames(mixer, Frames));
 

@@ -23,6 +23,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         SaveSetup.Open(loop, savePath, settings.newGame, TimeProvider.System);
         level = HexPlanetLevel.Build(loop.scene, spawnTile: SpawnTile());
         tally = RunTally.Attach(level);
+        SoundDirector.Attach(loop.scene, loop);
         if (settings.autoplay) AutoplayBot.Attach(level, level.player);
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
     }
