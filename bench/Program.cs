@@ -19,6 +19,7 @@ public static class Program
             ["characters"] = CharacterBench.Run,
             ["ui"] = UiBench.Run,
             ["level"] = LevelBench.Run,
+            ["mixer"] = MixerBench.Run,
         };
         var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {

@@ -35,6 +35,9 @@ public sealed class SoundDirector : Behaviour
 
     public bool ready => music is not null;
 
+    /// <summary>Waits for the bank and the music to be made; tests call it rather than wait out frames.</summary>
+    internal void FinishRendering() => rendering?.Wait();
+
     public override void Update()
     {
         if (music is null && rendering is { IsCompleted: true }) Install();

@@ -5,14 +5,22 @@ namespace HexPlanet;
 /// <summary>The few instruments the game's sounds and music are made of, each a handful of layers.</summary>
 internal static class SoundParts
 {
+    /// <summary>Overtones above this would only add hiss and fatigue, so bells leave them out.</summary>
+    const float HighestOvertone = 10_000f;
+
     /// <summary>A struck bar or bell: a sine with quieter, shorter overtones, ringing for <paramref name="decay"/>.</summary>
     public static ClipRenderer Bell(this ClipRenderer r, float note, float at, float gain, float decay, bool glassy = false)
     {
         var f = Pitch.Hertz(note);
         r.Tone(Waveform.Sine, f, gain, Envelope.Hit(0.002f, decay), at);
-        r.Tone(Waveform.Sine, f * (glassy ? 2.76f : 2f), gain * 0.35f, Envelope.Hit(0.002f, decay * 0.5f), at);
-        r.Tone(Waveform.Sine, f * (glassy ? 5.4f : 3f), gain * 0.15f, Envelope.Hit(0.001f, decay * 0.25f), at);
+        Overtone(r, f * (glassy ? 2.76f : 2f), gain * 0.35f, Envelope.Hit(0.002f, decay * 0.5f), at);
+        Overtone(r, f * (glassy ? 5.4f : 3f), gain * 0.15f, Envelope.Hit(0.001f, decay * 0.25f), at);
         return r;
+    }
+
+    static void Overtone(ClipRenderer r, float hertz, float gain, Envelope envelope, float at)
+    {
+        if (hertz <= HighestOvertone) r.Tone(Waveform.Sine, hertz, gain, envelope, at);
     }
 
     /// <summary>A soft pluck like a kalimba: round body, a quick bright edge and a tiny tap of noise.</summary>

@@ -30,7 +30,7 @@ internal static class WorldSoundRecipes
         var r = new ClipRenderer(rate, 1.4f, 14);
         r.Swish(5000f, 3000f, 0f, 0.6f, Envelope.Hit(0.001f, 0.2f), q: 0.8f);
         r.Thud(160f, 0f, 0.5f, 0.1f);
-        float[] notes = [96f, 100f, 103f, 99f, 107f, 98f, 104f];
+        float[] notes = [91f, 95f, 98f, 94f, 100f, 93f, 96f];
         for (var i = 0; i < notes.Length; i++) r.Bell(notes[i], 0.015f + i * 0.035f, 0.35f - i * 0.03f, 0.5f - i * 0.04f, glassy: true);
         return r.Filter(new Filter(FilterKind.LowPass, 9000f)).Reverb(0.6f, 0.4f, 0.25f).Build("shatter", 0.75f);
     }
