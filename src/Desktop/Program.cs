@@ -47,7 +47,7 @@ public static class Program
     {
         using var signals = new QuitSignals();
         using var loop = new GameLoop();
-        if (ContentLocator.Find() is not { } content) return ExitCodes.Failure;
+        var content = new HexPlanetContent();
         var settings = new GameSettings
         {
             savePath = options.savePath,

@@ -16,10 +16,7 @@ public sealed class GameSettings
     public bool headless { get; init; }
 }
 
-/// <summary>
-/// The game's scene, built by code. The program looks in the game's assembly for the one concrete class that
-/// implements this (with a public parameterless constructor) and builds it into a fresh loop.
-/// </summary>
+/// <summary>The game's scene, built by code: the program makes the game's content and builds it into a fresh loop.</summary>
 public interface IGameContent
 {
     void Build(GameLoop loop, GameSettings settings);
