@@ -47,8 +47,7 @@ internal static class WindowHost
     static bool Play(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, Renderer renderer)
     {
         var events = new UIEventSystem();
-        var occluder = new PlanetOccluder();
-        events.occluder = (ray, distance) => occluder.Blocks(loop.scene, ray, distance);
+        events.occluder = RenderRegistry.Of(loop.scene).Occludes;
         var frameRate = -1;
         var uncapped = Environment.GetEnvironmentVariable(UncappedVariable) == "1";
         var drawTimes = new List<double>(options.frames ?? 3600);
