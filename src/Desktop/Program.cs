@@ -62,7 +62,7 @@ public static class Program
         var ok = true;
         try
         {
-            if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
+            if (options.headless) RunHeadless(loop, options, limits, stats);
             else ok = WindowHost.Run(loop, options, limits, stats);
         }
         finally
@@ -72,5 +72,12 @@ public static class Program
             if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
         }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    static void RunHeadless(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats)
+    {
+        var host = new HeadlessHost(loop, options.fixedDt ?? GameLoop.DefaultFrameSeconds) { frameEnded = l => stats.Record(l, null) };
+        stats.BeginRun();
+        host.Run(limits.Reached);
     }
 }
