@@ -51,12 +51,8 @@ public sealed class RunTally : Behaviour
         samples.Add(Sample(collect: false));
     }
 
-    /// <summary>The tally's fields of the report; the last sample is taken now.</summary>
-    public void Fill(RunReport report)
-    {
-        report.playerDeaths = playerDeaths;
-        report.samples = [.. samples, Sample(collect: true)];
-    }
+    /// <summary>The report's samples; the last one is taken now.</summary>
+    public void Fill(RunReport report) => report.samples = [.. samples, Sample(collect: true)];
 
     RunReport.RunSample Sample(bool collect)
     {

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using HexPlanet.Platform;
 
 namespace HexPlanet;
@@ -37,9 +39,22 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         return null;
     }
 
+    /// <summary>The times of the save manager's saves, and the tally's samples with the last one taken now.</summary>
     public void FillReport(RunReport report)
     {
         if (level is null) return;
+        var saves = level.saveManager.saveTimes;
+        report.saves = new RunReport.SaveFigures(saves.count, saves.Percentile(Median), saves.Percentile(NinetyNinth), saves.max);
+        tally?.Fill(report);
+    }
+
+    public JsonObject? ReportFields() => Report() is { } report ? JsonSerializer.SerializeToNode(report, GameReportJson.Default.GameReport)!.AsObject() : null;
+
+    /// <summary>The player's progress now, or null before the level is built.</summary>
+    public GameReport? Report()
+    {
+        if (level is null) return null;
+        var report = new GameReport();
         if (ResourceManager.instance is { } inventory)
         {
             var held = new Dictionary<string, int>();
@@ -49,20 +64,19 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         }
         if (BackpackManager.instance is { } backpack) report.carriedBricks = backpack.currentCapacity;
         var unlocked = level.tiles.Count(t => SceneObject.IsLive(t) && t.activeSelf);
-        report.tiles = new RunReport.TileCounts(unlocked, level.tiles.Count - unlocked);
+        report.tiles = new GameReport.TileCounts(unlocked, level.tiles.Count - unlocked);
         report.landmarks = [.. level.landmarks.Select(Progress)];
         var killed = level.enemies.Count(e => !SceneObject.IsLive(e) || !e.alive);
-        report.enemies = new RunReport.EnemyCounts(level.enemies.Count - killed, killed);
-        var saves = level.saveManager.saveTimes;
-        report.saves = new RunReport.SaveFigures(saves.count, saves.Percentile(Median), saves.Percentile(NinetyNinth), saves.max);
-        tally?.Fill(report);
+        report.enemies = new GameReport.EnemyCounts(level.enemies.Count - killed, killed);
+        report.playerDeaths = tally?.playerDeaths;
+        return report;
     }
 
-    static RunReport.LandmarkProgress Progress(Landmark landmark)
+    static GameReport.LandmarkProgress Progress(Landmark landmark)
     {
         var list = LandmarkManager.instance?.landmarkRequirements.GetValueOrDefault(landmark.landmarkID) ?? landmark.requiredResources;
         var paid = list.Sum(r => r.spentAmount);
         var required = list.Sum(r => r.requiredAmount);
-        return new RunReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount));
+        return new GameReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount));
     }
 }
