@@ -47,7 +47,13 @@ public static class Program
     {
         using var signals = new QuitSignals();
         using var loop = new GameLoop();
-        var content = new HexPlanetContent();
+        var switches = EnvironmentSwitches.Read(Environment.GetEnvironmentVariable);
+        var content = new HexPlanetContent
+        {
+            spawnTile = switches.spawnTile,
+            heapCheckpoint = switches.heapCheckpoint,
+            logBotDecisions = switches.botLog,
+        };
         var settings = new GameSettings
         {
             savePath = options.savePath,
@@ -63,7 +69,7 @@ public static class Program
         try
         {
             if (options.headless) RunHeadless(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, limits, stats);
+            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats);
         }
         finally
         {

@@ -4,17 +4,20 @@ using HexPlanet.Platform;
 
 namespace HexPlanet;
 
-/// <summary>
-/// The game as the program runs it: the level of the shipped seed, and its part of the run report.
-/// HEXPLANET_SPAWN_TILE starts the player on another tile (one that shows, or that the save opens), to look
-/// at a far part of the planet.
-/// </summary>
+/// <summary>The game as the program runs it: the level of the shipped seed, and its part of the run report.</summary>
 public sealed class HexPlanetContent : IGameContent, IRunReportSource
 {
-    public const string SpawnTileVariable = "HEXPLANET_SPAWN_TILE";
-
     const double Median = 0.5;
     const double NinetyNinth = 0.99;
+
+    /// <summary>Where the player starts instead of the spawn tile (a tile that shows, or that the save opens), to look at a far part of the planet.</summary>
+    public int? spawnTile { get; init; }
+
+    /// <summary>The game time at which the tally also samples the heap after a full collection, for a soak to compare against.</summary>
+    public float? heapCheckpoint { get; init; }
+
+    /// <summary>The bot writes each of its decisions, and each thing it gives up on, to the log.</summary>
+    public bool logBotDecisions { get; init; }
 
     public HexPlanetLevel? level { get; private set; }
     public RunTally? tally { get; private set; }
@@ -23,19 +26,19 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
     {
         var savePath = settings.savePath ?? (settings.autoplay ? AutoplaySave.FreshPath() : null);
         SaveSetup.Open(loop, savePath, settings.newGame, TimeProvider.System);
-        level = HexPlanetLevel.Build(loop.scene, spawnTile: SpawnTile());
+        level = HexPlanetLevel.Build(loop.scene, spawnTile: UsableSpawnTile());
         tally = RunTally.Attach(level);
-        if (settings.autoplay) AutoplayBot.Attach(level, level.player);
+        if (heapCheckpoint is { } seconds) tally.heapCheckpoint = seconds;
+        if (settings.autoplay) AutoplayBot.Attach(level, level.player).logDecisions = logBotDecisions;
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
     }
 
-    static int? SpawnTile()
+    int? UsableSpawnTile()
     {
-        var text = Environment.GetEnvironmentVariable(SpawnTileVariable);
-        if (string.IsNullOrEmpty(text)) return null;
+        if (spawnTile is not { } tile) return null;
         var tiles = GoldbergPlanet.TileCount(PlanetDimensions.frequency);
-        if (int.TryParse(text, out var tile) && tile >= 0 && tile < tiles) return tile;
-        Log.Warning($"{SpawnTileVariable}={text} is not a tile from 0 to {tiles - 1}; the player starts on the spawn tile");
+        if (tile >= 0 && tile < tiles) return tile;
+        Log.Warning($"The start tile {tile} is not a tile from 0 to {tiles - 1}; the player starts on the spawn tile");
         return null;
     }
 
