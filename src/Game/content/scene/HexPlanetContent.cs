@@ -38,7 +38,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         if (spawnTile is not { } tile) return null;
         var tiles = GoldbergPlanet.TileCount(PlanetDimensions.frequency);
         if (tile >= 0 && tile < tiles) return tile;
-        Log.Warning($"The start tile {tile} is not a tile from 0 to {tiles - 1}; the player starts on the spawn tile");
+        Log.Warning($"There is no tile {tile} to start on (tiles go from 0 to {tiles - 1}); the player starts on the spawn tile");
         return null;
     }
 
