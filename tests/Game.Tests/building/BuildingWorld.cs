@@ -24,40 +24,6 @@ sealed class RecordingProgression : IProgressionAnalytics
     }
 }
 
-/// <summary>Pays like the player's build action: one unit into every open requirement it owns a unit of.</summary>
-static class TestPayer
-{
-    public static void BuildHex(Hexagon hex)
-    {
-        foreach (var record in hex.requiredResources)
-        {
-            if (!CanPay(record)) continue;
-            ResourceManager.instance!.RemoveResource(record.resourceID, 1, hex.hexToUnlock);
-            hex.SpendResources(record);
-        }
-    }
-
-    public static void BuildLandmark(Landmark landmark)
-    {
-        foreach (var record in landmark.requiredResources)
-        {
-            if (!CanPay(record)) continue;
-            ResourceManager.instance!.RemoveResource(record.resourceID, 1, landmark.sceneObject);
-            landmark.SpendResources(record);
-        }
-    }
-
-    /// <summary>Pays one unit of <paramref name="record"/> as the player would, with the unit taken from the inventory first.</summary>
-    public static void Pay(Landmark landmark, Landmark.Requirement record)
-    {
-        ResourceManager.instance!.RemoveResource(record.resourceID, 1, landmark.sceneObject);
-        landmark.SpendResources(record);
-    }
-
-    static bool CanPay(BuildRequirement record) =>
-        ResourceManager.instance!.GetResourceAmount(record.resourceID) > 0 && record.spentAmount < record.requiredAmount;
-}
-
 /// <summary>The economy world with both building managers, and helpers that place tiles, sites and landmarks.</summary>
 sealed class BuildingWorld : IDisposable
 {
