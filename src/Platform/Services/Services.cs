@@ -24,4 +24,7 @@ public sealed class Services
     public IProgressionAnalytics progressionAnalytics { get; set; }
     public ISocialPlatform socialPlatform { get; set; } = new LocalSocialPlatform();
     public IHaptics haptics { get; set; } = new LocalHaptics();
+
+    /// <summary>The player's settings; the host loads them from their file before the scene is built.</summary>
+    public PlayerSettings settings { get; set; } = new();
 }
