@@ -15,12 +15,14 @@ internal static class WindowHost
     const int DefaultFrameRate = 60;
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
-
-    /// <summary>Set to 1 to draw as fast as the machine can, for measuring the renderer.</summary>
-    const string UncappedVariable = "HEXPLANET_UNCAPPED";
     const int WarmUpFrames = 60;
 
+<<<<<<< HEAD
     public static bool Run(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, AudioOutput? audio)
+=======
+    /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
+    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats)
+>>>>>>> main
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -36,7 +38,11 @@ internal static class WindowHost
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             if (options.fullscreen) ToggleBorderlessWindowed();
             using var renderer = new Renderer();
+<<<<<<< HEAD
             return Play(loop, options, limits, stats, renderer, audio);
+=======
+            return Play(loop, options, uncapped, limits, stats, renderer);
+>>>>>>> main
         }
         finally
         {
@@ -44,13 +50,15 @@ internal static class WindowHost
         }
     }
 
+<<<<<<< HEAD
     static bool Play(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, Renderer renderer, AudioOutput? audio)
+=======
+    static bool Play(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, Renderer renderer)
+>>>>>>> main
     {
         var events = new UIEventSystem();
-        var occluder = new PlanetOccluder();
-        events.occluder = (ray, distance) => occluder.Blocks(loop.scene, ray, distance);
+        events.occluder = RenderRegistry.Of(loop.scene).Occludes;
         var frameRate = -1;
-        var uncapped = Environment.GetEnvironmentVariable(UncappedVariable) == "1";
         var drawTimes = new List<double>(options.frames ?? 3600);
         long drawAllocated = 0;
         var wallStarted = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using HexPlanet.Platform;
 using NAudio.Wave;
 
-namespace HexPlanet.Bench;
+namespace HexPlanet.Tools;
 
 /// <summary>
 /// Renders every sound of the bank, and a stretch of the soundtrack, to WAV files to listen to and measure
