@@ -70,13 +70,8 @@ public static class Program
         var ok = true;
         try
         {
-<<<<<<< HEAD
-            if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, limits, stats, audio);
-=======
             if (options.headless) RunHeadless(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats);
->>>>>>> main
+            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats, audio);
         }
         finally
         {

@@ -17,12 +17,8 @@ internal static class WindowHost
     const int MinimumHeight = 360;
     const int WarmUpFrames = 60;
 
-<<<<<<< HEAD
-    public static bool Run(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, AudioOutput? audio)
-=======
     /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
-    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats)
->>>>>>> main
+    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -38,11 +34,7 @@ internal static class WindowHost
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             if (options.fullscreen) ToggleBorderlessWindowed();
             using var renderer = new Renderer();
-<<<<<<< HEAD
-            return Play(loop, options, limits, stats, renderer, audio);
-=======
-            return Play(loop, options, uncapped, limits, stats, renderer);
->>>>>>> main
+            return Play(loop, options, uncapped, limits, stats, renderer, audio);
         }
         finally
         {
@@ -50,11 +42,7 @@ internal static class WindowHost
         }
     }
 
-<<<<<<< HEAD
-    static bool Play(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, Renderer renderer, AudioOutput? audio)
-=======
-    static bool Play(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, Renderer renderer)
->>>>>>> main
+    static bool Play(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, Renderer renderer, AudioOutput? audio)
     {
         var events = new UIEventSystem();
         events.occluder = RenderRegistry.Of(loop.scene).Occludes;
