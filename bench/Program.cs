@@ -21,6 +21,7 @@ public static class Program
             ["characters"] = CharacterBench.Run,
             ["ui"] = UiBench.Run,
             ["level"] = LevelBench.Run,
+            ["mixer"] = MixerBench.Run,
         };
         var checks = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {

@@ -9,6 +9,7 @@ public static class Program
         {
             ["level-save"] = LevelSaveTool.Run,
             ["preview-models"] = ModelPreview.Run,
+            ["render-sounds"] = SoundRenderTool.Run,
         };
         if (args.Length == 0 || !tools.TryGetValue(args[0], out var tool))
         {

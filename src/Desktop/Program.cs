@@ -61,6 +61,8 @@ public static class Program
             autoplay = options.autoplay,
             headless = options.headless,
         };
+        using var audio = options.headless ? null : AudioOutput.Open();
+        Services.Of(loop).mixer = audio?.mixer;
         content.Build(loop, settings);
 
         var limits = new RunLimits(options, signals);
@@ -69,7 +71,7 @@ public static class Program
         try
         {
             if (options.headless) RunHeadless(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats);
+            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats, audio);
         }
         finally
         {

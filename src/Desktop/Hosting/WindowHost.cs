@@ -18,7 +18,7 @@ internal static class WindowHost
     const int WarmUpFrames = 60;
 
     /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
-    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats)
+    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -34,7 +34,7 @@ internal static class WindowHost
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             if (options.fullscreen) ToggleBorderlessWindowed();
             using var renderer = new Renderer();
-            return Play(loop, options, uncapped, limits, stats, renderer);
+            return Play(loop, options, uncapped, limits, stats, renderer, audio);
         }
         finally
         {
@@ -42,7 +42,7 @@ internal static class WindowHost
         }
     }
 
-    static bool Play(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, Renderer renderer)
+    static bool Play(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, Renderer renderer, AudioOutput? audio)
     {
         var events = new UIEventSystem();
         events.occluder = RenderRegistry.Of(loop.scene).Occludes;
@@ -70,12 +70,14 @@ internal static class WindowHost
         {
             var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
             if (wanted != frameRate) SetTargetFPS(frameRate = wanted);
+            audio?.Follow(renderer.menu.open, Services.Of(loop).settings);
 
             if (renderer.menu.open)
             {
                 RaylibInput.Fill(loop.input);
                 HostKeys(loop.input, renderer);
                 var choice = renderer.menu.HandleInput(loop.input);
+                if (choice != PauseMenu.Choice.None) audio?.Click();
                 if (choice == PauseMenu.Choice.Quit) break;
                 if (choice == PauseMenu.Choice.Resume) renderer.menu.open = false;
                 renderer.Draw(loop, null);
