@@ -7,7 +7,7 @@ namespace HexPlanet;
 /// A landmark built in stages: the paid sum picks the stage model shown, each new stage pops in with a
 /// haptic pulse, and the last payment shows the finished landmark and reports it.
 /// </summary>
-public sealed class Landmark : Behaviour
+public sealed class Landmark : Behaviour, IBuildSite
 {
     public sealed class Requirement : BuildRequirement;
 
@@ -35,6 +35,10 @@ public sealed class Landmark : Behaviour
     internal int maxConditionLevel;
     internal int progressAmount;
     internal int conditionLevel;
+
+    IReadOnlyList<BuildRequirement> IBuildSite.requirements => requiredResources;
+    SceneObject? IBuildSite.marker => hexLandmark;
+    SceneObject? IBuildSite.transferDestination => sceneObject;
 
     public override void Start()
     {
@@ -70,6 +74,8 @@ public sealed class Landmark : Behaviour
         SetCondition(stage);
         AnimateLandmark(content?.GetChild(stage));
     }
+
+    void IBuildSite.SpendResources(BuildRequirement resourceRequirement) => SpendResources((Requirement)resourceRequirement);
 
     public void FinishLandmark()
     {
