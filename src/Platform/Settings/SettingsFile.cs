@@ -46,7 +46,7 @@ public sealed class SettingsFile
     {
         var folder = Environment.GetFolderPath(OperatingSystem.IsMacOS()
             ? Environment.SpecialFolder.LocalApplicationData
-            : Environment.SpecialFolder.ApplicationData);
+            : Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FolderName, FileName);
     }
 
@@ -60,6 +60,7 @@ public sealed class SettingsFile
             return new SettingsFile(null, new PlayerSettings(), writable: false, onDisk: null);
         }
         path = Path.GetFullPath(path);
+        if (Directory.Exists(path)) return SetAside(path, clock, "is a folder, not a file");
         string text;
         try
         {
