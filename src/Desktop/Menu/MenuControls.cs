@@ -26,7 +26,8 @@ internal sealed class MenuControls
     public IReadOnlyList<MenuCommand> Read(HexPlanet.Platform.Input input, float frameSeconds)
     {
         commands.Clear();
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        // A shift let go this frame was still down for a Tab tapped with it.
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKeyUp(Key.LeftShift) || input.GetKeyUp(Key.RightShift);
         for (var d = 0; d < Directions.Length; d++)
         {
             var stickOn = StickTowards(input.gamepadLeftStick, d, stickWasOn[d] ? StickOff : StickOn);
