@@ -13,11 +13,8 @@ public static class DepositBuilder
     public const string MineableDestructiveTag = PlayerController.MineableDestructiveTag;
     const string ContentName = "Content";
 
-    /// <summary>
-    /// A player pressed against a deposit stands about 0.8 from its centre, past the swings' facing threshold
-    /// of 0.7, so running up to a deposit swings at it even from a little to the side.
-    /// </summary>
-    public const float Radius = 0.5f;
+    /// <summary>A player pressed against a deposit stands past the swings' facing threshold, so running up to one swings at it.</summary>
+    const float Radius = Footprints.deposit;
 
     /// <summary>What each regrowing kind yields.</summary>
     public static ResourceManager.Resources YieldOf(RegrowingKind kind) => kind switch

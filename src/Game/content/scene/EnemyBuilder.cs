@@ -9,8 +9,8 @@ namespace HexPlanet;
 /// </summary>
 public static class EnemyBuilder
 {
-    /// <summary>Pressed against the player the two stand about 0.8 apart: past the swings' facing threshold of 0.7, both ways.</summary>
-    const float Radius = 0.5f;
+    /// <summary>Pressed against the player the two stand past the swings' facing threshold, both ways.</summary>
+    const float Radius = Footprints.deposit;
 
     /// <summary>A ball as wide as the slime: any shorter and the capsule would reach below its feet.</summary>
     const float Height = 2f * Radius;

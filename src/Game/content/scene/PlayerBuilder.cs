@@ -12,8 +12,7 @@ public static class PlayerBuilder
     public const string RootName = "Player";
     public const string BrickAnchorName = "BackPack";
     const float Height = 1.25f;
-    /// <summary>As wide as the model; with a deposit's or an enemy's 0.5 it keeps what the player runs into ahead enough to swing at.</summary>
-    public const float Radius = 0.35f;
+    const float Radius = Footprints.player;
     const float Mass = 1f;
     const float ShadowDiameter = 0.75f;
 
