@@ -35,15 +35,18 @@ sealed class EconomyWorld : IDisposable
     public BackpackManager backpack => BackpackManager.instance!;
 
     /// <summary>
-    /// Builds the world; <paramref name="amounts"/> are the scene's starting amounts by kind; <paramref name="extra"/>
-    /// adds more to the same build; <paramref name="before"/> runs after the build, before the first frame.
+    /// Builds the world; <paramref name="amounts"/> are the scene's starting amounts by kind; <paramref name="player"/>
+    /// builds the player and returns the anchor of its brick stack (by default a stand-in that only rebuilds the stack);
+    /// <paramref name="extra"/> adds more to the same build; <paramref name="before"/> runs before the build.
     /// </summary>
     public static EconomyWorld Create(
         (ResourceManager.Resources Kind, int Amount)[]? amounts = null,
         Quaternion? anchorRotation = null,
         Action<Scene>? extra = null,
         Action<GameLoop>? before = null,
-        bool start = true)
+        bool start = true,
+        ResourceCatalogue? catalogue = null,
+        Func<Scene, SceneObject>? player = null)
     {
         var loop = new GameLoop();
         before?.Invoke(loop);
@@ -51,18 +54,24 @@ sealed class EconomyWorld : IDisposable
         SceneObject anchor = null!;
         loop.scene.Build(s =>
         {
-            game = GameScene.Add(s);
+            game = GameScene.Add(s, catalogue);
             foreach (var (kind, amount) in amounts ?? []) game.resourceManager.resourceAmounts[(int)kind] = amount;
-            var player = s.CreateObject("Player");
-            player.transform.position = AnchorPosition;
-            player.transform.rotation = anchorRotation ?? Quaternion.Identity;
-            anchor = player.AddChild("BackPack");
-            player.AddComponent<BackPackStarter>().anchor = anchor;
+            anchor = player?.Invoke(s) ?? StandIn(s, anchorRotation ?? Quaternion.Identity);
             extra?.Invoke(s);
         });
         var world = new EconomyWorld(loop, game, anchor);
         if (start) loop.Tick(1f / 60f);
         return world;
+    }
+
+    static SceneObject StandIn(Scene s, Quaternion rotation)
+    {
+        var player = s.CreateObject("Player");
+        player.transform.position = AnchorPosition;
+        player.transform.rotation = rotation;
+        var anchor = player.AddChild("BackPack");
+        player.AddComponent<BackPackStarter>().anchor = anchor;
+        return anchor;
     }
 
     public Label Counter(ResourceManager.Resources kind) => UIResources.instance!.Resources[(int)kind];
