@@ -24,6 +24,7 @@ sealed class CharacterWorld : IDisposable
     public Joystick joystick { get; }
     public PlayerController player { get; }
     public GameLoop loop => economy.loop;
+    public SoundRecorder sounds => economy.sounds;
     public GameScene game => economy.game;
     public Scene scene => economy.scene;
     public ResourceManager resources => economy.resources;

@@ -18,6 +18,7 @@ sealed class StationWorld<T> : IDisposable where T : TradeStation
     public EconomyWorld world { get; }
     public T station { get; }
     public GameLoop loop => world.loop;
+    public SoundRecorder sounds => world.sounds;
     public ResourceManager resources => world.resources;
 
     public SceneObject panel => station.panel!;
