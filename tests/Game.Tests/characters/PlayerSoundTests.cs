@@ -10,41 +10,21 @@ public class PlayerSoundTests
     static void AssertAt(Vector3 expected, Vector3? actual, float within = 1e-3f) =>
         Assert.True(actual is { } at && Vector3.Distance(expected, at) < within, $"expected {expected}, got {actual}");
 
-    /// <summary>A still, harmless enemy whose root lies 0.9 in front of the player's model, inside its reach.</summary>
-    static (CharacterWorld world, EnemyController enemy) EnemyInFront(float health)
-    {
-        EnemyController enemy = null!;
-        var world = Create(
-            s => enemy = Enemy(s, FeetWithRootAhead(0.9f)),
-            before: p =>
-            {
-                // Thin capsules, so the two stand that close without pushing each other.
-                p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.runSpeed = 0f;
-                enemy.damage = 0f;
-                enemy.maxHealth = health;
-            });
-        return (world, enemy);
-    }
+    /// <summary>A harmless enemy whose root lies 0.9 in front of the player's model, inside its reach.</summary>
+    static (CharacterWorld world, EnemyController enemy) EnemyInFront(float health) =>
+        WithStillEnemy(FeetWithRootAhead(0.9f), tune: (_, enemy) =>
+        {
+            enemy.damage = 0f;
+            enemy.maxHealth = health;
+        });
 
-    /// <summary>A still enemy on top of the planet that hits for 10, with the player's root 0.8 in front of it and out of its own reach.</summary>
-    static (CharacterWorld world, EnemyController enemy) PlayerInFrontOfEnemy(float playerHealth)
-    {
-        EnemyController enemy = null!;
-        var world = Create(
-            s => enemy = Enemy(s, new Vector3(0f, Radius, 0f)),
-            playerFeet: FeetWithRootAhead(0.8f),
-            before: p =>
-            {
-                p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.runSpeed = 0f;
-                enemy.damage = 10f;
-                p.maxHealth = playerHealth;
-            });
-        return (world, enemy);
-    }
+    /// <summary>An enemy on top of the planet that hits for 10, with the player's root 0.8 in front of it and out of its own reach.</summary>
+    static (CharacterWorld world, EnemyController enemy) PlayerInFrontOfEnemy(float playerHealth) =>
+        WithStillEnemy(new Vector3(0f, Radius, 0f), FeetWithRootAhead(0.8f), (player, enemy) =>
+        {
+            enemy.damage = 10f;
+            player.maxHealth = playerHealth;
+        });
 
     [Theory]
     [InlineData(RegrowingKind.RoundTree, Sound.Chop)]

@@ -7,20 +7,6 @@ namespace HexPlanet.Game.Tests;
 
 public class StationSoundTests
 {
-    static StationWorld<Merchant> MerchantWorld(int coins) =>
-        StationWorld<Merchant>.Create(AddMerchant, m =>
-        {
-            m.resourceYouPay = R.Coin;
-            m.resourceYouReceive = R.Wood;
-        }, [(R.Coin, coins)]);
-
-    static StationWorld<Refinery> RefineryWorld(int rocks) =>
-        StationWorld<Refinery>.Create(AddRefinery, r =>
-        {
-            r.resourceYouPay = R.Rock;
-            r.resourceYouReceive = R.Steel;
-        }, [(R.Rock, rocks)]);
-
     static bool Refining(StationWorld<Refinery> w) =>
         w.station.sceneObject.GetChild(StationLayout.StationBodyChild)!.GetComponent<Animator>()!.GetBool(Refinery.RefineParameter);
 
@@ -43,12 +29,12 @@ public class StationSoundTests
     {
         if (refinery)
         {
-            using var w = RefineryWorld(owned);
+            using var w = RockRefinery(owned);
             Assert.Equal([(expected, w.station.transform.position)], TapSingle(w));
         }
         else
         {
-            using var w = MerchantWorld(owned);
+            using var w = CoinMerchant(owned);
             Assert.Equal([(expected, w.station.transform.position)], TapSingle(w));
             // The paid coins leave the stack without a flight of their own.
             Assert.Single(w.sounds.played);
@@ -58,7 +44,7 @@ public class StationSoundTests
     [Fact]
     public void Refine_TwoOrders_OneLoopWhileRefineIsSetAndASoundForEachUnit()
     {
-        using var w = RefineryWorld(8);
+        using var w = RockRefinery(8);
         w.station.ShowUI();
         w.Run(0.3f);
 
@@ -82,7 +68,7 @@ public class StationSoundTests
     [Fact]
     public void Click_TradeButton_PlaysTheClickCueOnlyWhileThePanelShows()
     {
-        using var w = MerchantWorld(100);
+        using var w = CoinMerchant(100);
         var mixer = new AudioMixer();
         mixer.SetCue(InterfaceCue.Click, new AudioClip("click", new float[100], mixer.sampleRate));
         Services.Of(w.loop).mixer = mixer;
