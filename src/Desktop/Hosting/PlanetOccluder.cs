@@ -30,6 +30,9 @@ internal sealed class PlanetOccluder
         return hit > 0 && hit < distance;
     }
 
+    /// <summary>The sphere just inside the planet's surface, for culling what lies behind its horizon.</summary>
+    public HorizonSphere? Sphere(Scene scene) => Find(scene) ? new HorizonSphere(planet!.transform.position, radius) : null;
+
     bool Find(Scene scene)
     {
         if (SceneObject.IsLive(planet) && planet!.activeInHierarchy) return true;
