@@ -22,7 +22,7 @@ internal sealed class RunStats
     public RunStats(long processStarted, RunOptions options)
     {
         this.processStarted = processStarted;
-        var frameSeconds = options.fixedDt ?? RunOptions.DefaultFrameSeconds;
+        var frameSeconds = options.fixedDt ?? GameLoop.DefaultFrameSeconds;
         var expected = options.frames ?? (options.seconds is { } s ? (int)Math.Min(int.MaxValue / 2, Math.Ceiling(s / frameSeconds) + 1) : DefaultCapacity);
         var capacity = Math.Max(16, expected);
         frameMs = new double[capacity];

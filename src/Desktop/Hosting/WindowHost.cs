@@ -16,10 +16,8 @@ internal static class WindowHost
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
 
-    /// <summary>Set to 1 to draw as fast as the machine can, for measuring the renderer.</summary>
-    const string UncappedVariable = "HEXPLANET_UNCAPPED";
-
-    public static bool Run(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats)
+    /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
+    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -35,7 +33,7 @@ internal static class WindowHost
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             if (options.fullscreen) ToggleBorderlessWindowed();
             using var renderer = new Renderer();
-            return Play(loop, options, limits, stats, renderer);
+            return Play(loop, options, uncapped, limits, stats, renderer, audio);
         }
         finally
         {
@@ -43,14 +41,11 @@ internal static class WindowHost
         }
     }
 
-    static bool Play(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, Renderer renderer)
+    static bool Play(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, Renderer renderer, AudioOutput? audio)
     {
         var events = new UIEventSystem();
-        var occluder = new PlanetOccluder();
-        events.occluder = (ray, distance) => occluder.Blocks(loop.scene, ray, distance);
-        renderer.horizon = occluder.Sphere;
+        events.occluder = RenderRegistry.Of(loop.scene).Occludes;
         var frameRate = -1;
-        var uncapped = Environment.GetEnvironmentVariable(UncappedVariable) == "1";
         var draws = new DrawStats(options.frames ?? 3600);
         string? capture = null;
         var saved = false;
@@ -72,12 +67,14 @@ internal static class WindowHost
         {
             var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
             if (wanted != frameRate) SetTargetFPS(frameRate = wanted);
+            audio?.Follow(renderer.menu.open, Services.Of(loop).settings);
 
             if (renderer.menu.open)
             {
                 RaylibInput.Fill(loop.input);
                 HostKeys(loop.input, renderer);
                 var choice = renderer.menu.HandleInput(loop.input);
+                if (choice != PauseMenu.Choice.None) audio?.Click();
                 if (choice == PauseMenu.Choice.Quit) break;
                 if (choice == PauseMenu.Choice.Resume) renderer.menu.open = false;
                 renderer.Draw(loop, null);

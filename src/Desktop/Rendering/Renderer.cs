@@ -41,9 +41,6 @@ internal sealed class Renderer : IDisposable
         SetShapesTexture(atlas.atlasTexture, atlas.white);
     }
 
-    /// <summary>The sphere that hides what lies behind it (the planet), when the scene has one.</summary>
-    public Func<Scene, HorizonSphere?>? horizon { get; set; }
-
     public PauseMenu menu { get; } = new();
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
@@ -99,7 +96,7 @@ internal sealed class Renderer : IDisposable
         var t = camera!.transform;
         var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
         var volume = new ViewVolume(t.position, t.forward, t.up, camera.fieldOfView, screen.X / MathF.Max(screen.Y, 1f),
-            camera.nearClip, camera.farClip, horizon?.Invoke(loop.scene));
+            camera.nearClip, camera.farClip, Horizon(registry));
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         BeginMode3D(view);
         MirrorToWorldHandedness();
@@ -113,6 +110,21 @@ internal sealed class Renderer : IDisposable
         EndMode3D();
         Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
+    }
+
+    /// <summary>The largest active occluder hides what lies beyond its horizon.</summary>
+    static HorizonSphere? Horizon(RenderRegistry registry)
+    {
+        HorizonSphere? best = null;
+        var occluders = registry.occluders;
+        for (var i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            if (!o.isActiveAndEnabled) continue;
+            var radius = o.worldRadius;
+            if (best is null || radius > best.Value.radius) best = new HorizonSphere(o.centre, radius);
+        }
+        return best;
     }
 
     void SetLight()

@@ -1,8 +1,9 @@
 namespace HexPlanet.Platform;
 
 /// <summary>
-/// The run report written when the program quits. Names are fixed: tools and checks read them.
-/// The host fills the loop's figures; the game's content fills the rest through <see cref="IRunReportSource"/>.
+/// The engine's part of the run report written when the program quits. Names are fixed: tools and checks read
+/// them. The host fills the loop's figures; content fills what it measures itself and adds fields of its own
+/// through <see cref="IRunReportSource"/>.
 /// </summary>
 public sealed class RunReport
 {
@@ -12,14 +13,6 @@ public sealed class RunReport
     public long startupMs { get; set; }
     public int exceptions { get; set; }
     public int warnings { get; set; }
-
-    /// <summary>Held amounts by resource kind name, kinds with 0 left out.</summary>
-    public Dictionary<string, int>? inventory { get; set; }
-    public int? carriedBricks { get; set; }
-    public TileCounts? tiles { get; set; }
-    public List<LandmarkProgress>? landmarks { get; set; }
-    public EnemyCounts? enemies { get; set; }
-    public int? playerDeaths { get; set; }
 
     public int sceneObjects { get; set; }
     public FrameTimes? frameMs { get; set; }
@@ -35,12 +28,6 @@ public sealed class RunReport
 
     /// <summary>The scene's size and the managed heap at fixed moments of game time, the last at exit: a leak shows as growth.</summary>
     public List<RunSample>? samples { get; set; }
-
-    public sealed record TileCounts(int unlocked, int locked);
-
-    public sealed record LandmarkProgress(string name, int paid, int required, bool finished);
-
-    public sealed record EnemyCounts(int alive, int killed);
 
     public sealed record FrameTimes(double p50, double p95, double p99, double max);
 
