@@ -15,7 +15,6 @@ internal static class WindowHost
     const int DefaultFrameRate = 60;
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
-    const int WarmUpFrames = 60;
 
     /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
     public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio)
@@ -47,9 +46,7 @@ internal static class WindowHost
         var events = new UIEventSystem();
         events.occluder = RenderRegistry.Of(loop.scene).Occludes;
         var frameRate = -1;
-        var drawTimes = new List<double>(options.frames ?? 3600);
-        long drawAllocated = 0;
-        var wallStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        var draws = new DrawStats(options.frames ?? 3600);
         string? capture = null;
         var saved = false;
         var screenshotOk = true;
@@ -88,28 +85,16 @@ internal static class WindowHost
             capture = options.screenshotPath is not null && limits.NextIsLast(loop, frameSeconds) ? options.screenshotPath : null;
             loop.Tick(frameSeconds);
             stats.Record(loop, renderer.lastDrawCalls);
-            drawTimes.Add(renderer.lastDrawMs);
-            if (drawTimes.Count > WarmUpFrames) drawAllocated += renderer.lastDrawAllocatedBytes;
+            draws.Record(renderer);
             HostKeys(loop.input, renderer);
         }
 
-        LogDrawTimes(drawTimes, drawAllocated, System.Diagnostics.Stopwatch.GetElapsedTime(wallStarted).TotalSeconds);
+        draws.Log();
+        stats.drawing = draws.Figures(renderer);
         if (options.screenshotPath is { } path && !saved) screenshotOk &= renderer.Draw(loop, path);
         loop.readInput = null;
         loop.drawFrame = null;
         return screenshotOk;
-    }
-
-    static void LogDrawTimes(List<double> drawTimes, long drawAllocated, double wallSeconds)
-    {
-        if (drawTimes.Count == 0) return;
-        var measured = Math.Max(1, drawTimes.Count - WarmUpFrames);
-        drawTimes.Sort();
-        var p50 = drawTimes[drawTimes.Count / 2];
-        var p95 = drawTimes[Math.Min(drawTimes.Count - 1, (int)(drawTimes.Count * 0.95))];
-        Log.Info($"Drawing took {p50:0.00} ms a frame at the median and {p95:0.00} ms at the 95th percentile (before the buffer swap); " +
-                 $"{drawTimes.Count} frames in {wallSeconds:0.00} s of wall time, {wallSeconds * 1000 / drawTimes.Count:0.00} ms a frame; " +
-                 $"drawing allocated {(double)drawAllocated / measured:0.0} bytes a frame after the first {WarmUpFrames}");
     }
 
     static void HostKeys(HexPlanet.Platform.Input input, Renderer renderer)
