@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HexPlanet.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,7 +14,6 @@ namespace HexPlanet.Desktop;
 internal sealed class WindowPlay
 {
     const int DefaultFrameRate = 60;
-    const int WarmUpFrames = 60;
 
     readonly GameSession session;
     readonly RunOptions options;
@@ -29,9 +27,8 @@ internal sealed class WindowPlay
     readonly UIEventSystem events = new();
     readonly PauseMenu menu;
     readonly PauseMenuInput menuInput = new();
-    readonly List<double> drawTimes;
+    readonly DrawStats draws;
     Renderer renderer;
-    long drawAllocated;
     string? capture;
     bool saved;
     bool screenshotOk = true;
@@ -52,7 +49,7 @@ internal sealed class WindowPlay
         this.clicks = clicks;
         settings = settingsFile.settings;
         menu = new PauseMenu(settings);
-        drawTimes = new List<double>(options.frames ?? 3600);
+        draws = new DrawStats(options.frames ?? 3600);
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
         renderer = new Renderer { menu = menu };
@@ -60,7 +57,6 @@ internal sealed class WindowPlay
 
     public bool Run()
     {
-        var wallStarted = Stopwatch.GetTimestamp();
         try
         {
             Attach(session.loop);
@@ -82,13 +78,13 @@ internal sealed class WindowPlay
                 capture = options.screenshotPath is not null && limits.NextIsLast(loop, frameSeconds) ? options.screenshotPath : null;
                 loop.Tick(frameSeconds);
                 stats.Record(loop, renderer.lastDrawCalls);
-                drawTimes.Add(renderer.lastDrawMs);
-                if (drawTimes.Count > WarmUpFrames) drawAllocated += renderer.lastDrawAllocatedBytes;
+                draws.Record(renderer);
                 HostKeys(loop.input);
                 if (loop.input.GetKeyDown(Key.Escape) || loop.input.GetGamepadButtonDown(GamepadButton.Start)) OpenMenu();
             }
 
-            LogDrawTimes(Stopwatch.GetElapsedTime(wallStarted).TotalSeconds);
+            draws.Log();
+            stats.drawing = draws.Figures(renderer);
             if (options.screenshotPath is { } path && !saved) screenshotOk &= renderer.Draw(session.loop, path);
             Detach(session.loop);
             return screenshotOk;
@@ -168,17 +164,5 @@ internal sealed class WindowPlay
         if (settings.fullscreen != fullscreenSetting) fullscreen = fullscreenSetting = settings.fullscreen;
         if (fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
         renderer.overlay.visible = settings.showFrameFigures;
-    }
-
-    void LogDrawTimes(double wallSeconds)
-    {
-        if (drawTimes.Count == 0) return;
-        var measured = Math.Max(1, drawTimes.Count - WarmUpFrames);
-        drawTimes.Sort();
-        var p50 = drawTimes[drawTimes.Count / 2];
-        var p95 = drawTimes[Math.Min(drawTimes.Count - 1, (int)(drawTimes.Count * 0.95))];
-        Log.Info($"Drawing took {p50:0.00} ms a frame at the median and {p95:0.00} ms at the 95th percentile (before the buffer swap); " +
-                 $"{drawTimes.Count} frames in {wallSeconds:0.00} s of wall time, {wallSeconds * 1000 / drawTimes.Count:0.00} ms a frame; " +
-                 $"drawing allocated {(double)drawAllocated / measured:0.0} bytes a frame after the first {WarmUpFrames}");
     }
 }

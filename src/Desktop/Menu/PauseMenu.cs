@@ -166,5 +166,5 @@ internal sealed class PauseMenu
         return c;
     }
 
-    static string HintsState(float seen) => seen > 0 ? $"{seen:0} learnt" : "All shown";
+    static string HintsState(float seen) => seen > 0 ? $"{seen:0} learnt" : "All hints on";
 }

@@ -76,7 +76,7 @@ internal sealed class WorldCanvases(UIPainter painter) : IDisposable
     }
 
     /// <summary>Inside the 3D pass, after opaque meshes: see-through quads, back to front, not writing depth.</summary>
-    public void Draw(DrawCounter counter)
+    public void Draw(in ViewVolume view, DrawCounter counter)
     {
         if (visible.Count == 0) return;
         visible.Sort(FarFirst);
@@ -93,6 +93,7 @@ internal sealed class WorldCanvases(UIPainter painter) : IDisposable
             var bottomLeft = f.ToWorld(root.min);
             var bottomRight = f.ToWorld(new Vector2(root.max.X, root.min.Y));
             var topRight = f.ToWorld(root.max);
+            if (!view.Sees((topLeft + bottomRight) * 0.5f, Vector3.Distance(topLeft, bottomRight) * 0.5f)) continue;
             counter.Texture(e.target.Texture.Id);
             Rlgl.SetTexture(e.target.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);

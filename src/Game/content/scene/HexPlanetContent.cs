@@ -29,7 +29,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         level = HexPlanetLevel.Build(loop.scene, spawnTile: UsableSpawnTile());
         tally = RunTally.Attach(level);
         if (heapCheckpoint is { } seconds) tally.heapCheckpoint = seconds;
-        SoundDirector.Attach(loop.scene, loop);
+        SoundDirector.Attach(loop.scene, loop, level.player);
         if (settings.autoplay) AutoplayBot.Attach(level, level.player).logDecisions = logBotDecisions;
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
     }

@@ -21,10 +21,12 @@ public sealed class SoundDirector : Behaviour
     GenerativeMusic? music;
     float sinceMoodCheck;
 
-    public static SoundDirector? Attach(Scene scene, GameLoop loop)
+    /// <summary>The director, and the player's footsteps, where the host opened a sound device; else nothing.</summary>
+    public static SoundDirector? Attach(Scene scene, GameLoop loop, PlayerController? player = null)
     {
         if (Services.Of(loop).mixer is not { } mixer) return null;
         var director = scene.CreateObject(nameof(SoundDirector)).AddComponent<SoundDirector>();
+        if (player is not null) player.sceneObject.AddComponent<FootstepSounds>().player = player;
         director.mixer = mixer;
         mixer.hearing.nearDistance = NearDistance;
         mixer.hearing.farDistance = FarDistance;
