@@ -4,8 +4,8 @@ using HexPlanet.Platform;
 namespace HexPlanet.Desktop;
 
 /// <summary>
-/// Keeps panels on the far side of the planet from taking clicks: a sphere just inside the mesh of the object
-/// tagged "Planet" blocks rays that reach it before the panel.
+/// Keeps panels on the far side of the planet from taking clicks and from showing: a sphere just inside the
+/// mesh of the object tagged "Planet" blocks rays that reach it before the panel.
 /// </summary>
 internal sealed class PlanetOccluder
 {
@@ -16,6 +16,22 @@ internal sealed class PlanetOccluder
     SceneObject? planet;
     float radius;
     int calls;
+    Scene? cachedScene;
+    RayOccluder? cached;
+
+    /// <summary>The blocking test for one scene, made once.</summary>
+    public RayOccluder For(Scene scene)
+    {
+        if (cached is null || cachedScene != scene)
+        {
+            cachedScene = scene;
+            cached = (ray, distance) => Blocks(scene, ray, distance);
+        }
+        return cached;
+    }
+
+    /// <summary>The blocking sphere; a radius of 0 while the scene has no planet.</summary>
+    public (Vector3 centre, float radius) Sphere(Scene scene) => Find(scene) ? (planet!.transform.position, radius) : default;
 
     public bool Blocks(Scene scene, Ray ray, float distance)
     {

@@ -48,7 +48,9 @@ internal static class WindowHost
     {
         var events = new UIEventSystem();
         var occluder = new PlanetOccluder();
-        events.occluder = (ray, distance) => occluder.Blocks(loop.scene, ray, distance);
+        events.occluder = occluder.For(loop.scene);
+        renderer.occluder = occluder;
+        Services.Of(loop).textMeasure = renderer.textMeasure;
         var frameRate = -1;
         var uncapped = Environment.GetEnvironmentVariable(UncappedVariable) == "1";
         var drawTimes = new List<double>(options.frames ?? 3600);

@@ -27,6 +27,7 @@ internal sealed class Renderer : IDisposable
     readonly DrawCounter counter = new();
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
+    readonly PanelSpacing spacing = new();
     Camera? camera;
     Light? light;
     Joystick? joystick;
@@ -36,9 +37,15 @@ internal sealed class Renderer : IDisposable
     {
         text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
-        world = new WorldCanvases(painter);
+        world = new WorldCanvases(painter, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
     }
+
+    /// <summary>The sphere that hides world panels, as it hides them from clicks.</summary>
+    public PlanetOccluder? occluder { get; set; }
+
+    /// <summary>Label widths in the font the labels are drawn in.</summary>
+    public ITextMeasure textMeasure => text;
 
     public PauseMenu menu { get; } = new();
     public DebugOverlay overlay { get; } = new();
@@ -61,12 +68,13 @@ internal sealed class Renderer : IDisposable
         LayoutHud(registry, screen);
         var cameraPosition = camera?.transform.position ?? Vector3.Zero;
         world.Layout(registry, cameraPosition);
+        if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occluder?.For(scene));
         atlas.Upload();
         world.RenderChanged(counter);
 
         BeginDrawing();
         DrawSky(screen);
-        if (camera is not null) Draw3D(loop, registry);
+        if (camera is not null) Draw3D(loop, registry, screen);
         DrawHud(screen);
         JoystickDrawing.Draw(joystick, atlas, counter);
         menu.Draw(loop.input, text, counter);
@@ -81,10 +89,10 @@ internal sealed class Renderer : IDisposable
         return saved;
     }
 
-    void Draw3D(GameLoop loop, RenderRegistry registry)
+    void Draw3D(GameLoop loop, RenderRegistry registry, Vector2 screen)
     {
         var t = camera!.transform;
-        var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
+        var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.VerticalFieldOfView(screen), CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         BeginMode3D(view);
         MirrorToWorldHandedness();
@@ -107,7 +115,8 @@ internal sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         counter.Flush();
-        world.Draw(counter);
+        var hides = occluder?.Sphere(loop.scene) ?? default;
+        world.Draw(t.position, hides.centre, hides.radius, counter);
         EndMode3D();
         Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
