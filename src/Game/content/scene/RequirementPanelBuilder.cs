@@ -10,7 +10,7 @@ namespace HexPlanet;
 /// </summary>
 static class RequirementPanelBuilder
 {
-    const float UnitsPerWorldUnit = 120f;
+    const float UnitsPerWorldUnit = 100f;
     const float Spacing = 4f;
     const float Padding = 8f;
     const float LabelFontSize = 40f;
@@ -52,6 +52,7 @@ static class RequirementPanelBuilder
         // The follow camera can look from any side of a marker: the panel turns to face it.
         root.AddComponent<UILookAtCamera>();
         root.AddComponent<PanelStem>();
+        root.AddComponent<SteadyPanelSize>();
         var rect = root.AddComponent<RectElement>();
         rect.size = new Vector2(EntrySize.X, CardHeight + PointerSize.Y + StemGap);
         rect.pivot = BottomCentre;
