@@ -47,7 +47,13 @@ public static class Program
     {
         using var signals = new QuitSignals();
         using var loop = new GameLoop();
-        if (ContentLocator.Find() is not { } content) return ExitCodes.Failure;
+        var switches = EnvironmentSwitches.Read(Environment.GetEnvironmentVariable);
+        var content = new HexPlanetContent
+        {
+            spawnTile = switches.spawnTile,
+            heapCheckpoint = switches.heapCheckpoint,
+            logBotDecisions = switches.botLog,
+        };
         var settings = new GameSettings
         {
             savePath = options.savePath,
@@ -55,6 +61,8 @@ public static class Program
             autoplay = options.autoplay,
             headless = options.headless,
         };
+        using var audio = options.headless ? null : AudioOutput.Open();
+        Services.Of(loop).mixer = audio?.mixer;
         content.Build(loop, settings);
 
         var limits = new RunLimits(options, signals);
@@ -62,8 +70,8 @@ public static class Program
         var ok = true;
         try
         {
-            if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, limits, stats);
+            if (options.headless) RunHeadless(loop, options, limits, stats);
+            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats, audio);
         }
         finally
         {
@@ -72,5 +80,12 @@ public static class Program
             if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
         }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    static void RunHeadless(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats)
+    {
+        var host = new HeadlessHost(loop, options.fixedDt ?? GameLoop.DefaultFrameSeconds) { frameEnded = l => stats.Record(l, null) };
+        stats.BeginRun();
+        host.Run(limits.Reached);
     }
 }

@@ -5,7 +5,6 @@ internal sealed record RunOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const float DefaultFrameSeconds = 1f / 60f;
 
     public string? savePath { get; init; }
     public bool newGame { get; init; }

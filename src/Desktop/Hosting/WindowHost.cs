@@ -16,11 +16,8 @@ internal static class WindowHost
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
 
-    /// <summary>Set to 1 to draw as fast as the machine can, for measuring the renderer.</summary>
-    const string UncappedVariable = "HEXPLANET_UNCAPPED";
-    const int WarmUpFrames = 60;
-
-    public static bool Run(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats)
+    /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
+    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -36,7 +33,7 @@ internal static class WindowHost
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             if (options.fullscreen) ToggleBorderlessWindowed();
             using var renderer = new Renderer();
-            return Play(loop, options, limits, stats, renderer);
+            return Play(loop, options, uncapped, limits, stats, renderer, audio);
         }
         finally
         {
@@ -44,18 +41,13 @@ internal static class WindowHost
         }
     }
 
-    static bool Play(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats, Renderer renderer)
+    static bool Play(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, Renderer renderer, AudioOutput? audio)
     {
         var events = new UIEventSystem();
-        var occluder = new PlanetOccluder();
-        events.occluder = occluder.For(loop.scene);
-        renderer.occluder = occluder;
+        events.occluder = RenderRegistry.Of(loop.scene).Occludes;
         Services.Of(loop).textMeasure = renderer.textMeasure;
         var frameRate = -1;
-        var uncapped = Environment.GetEnvironmentVariable(UncappedVariable) == "1";
-        var drawTimes = new List<double>(options.frames ?? 3600);
-        long drawAllocated = 0;
-        var wallStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        var draws = new DrawStats(options.frames ?? 3600);
         string? capture = null;
         var saved = false;
         var screenshotOk = true;
@@ -76,12 +68,14 @@ internal static class WindowHost
         {
             var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
             if (wanted != frameRate) SetTargetFPS(frameRate = wanted);
+            audio?.Follow(renderer.menu.open, Services.Of(loop).settings);
 
             if (renderer.menu.open)
             {
                 RaylibInput.Fill(loop.input);
                 HostKeys(loop.input, renderer);
                 var choice = renderer.menu.HandleInput(loop.input);
+                if (choice != PauseMenu.Choice.None) audio?.Click();
                 if (choice == PauseMenu.Choice.Quit) break;
                 if (choice == PauseMenu.Choice.Resume) renderer.menu.open = false;
                 renderer.Draw(loop, null);
@@ -92,28 +86,16 @@ internal static class WindowHost
             capture = options.screenshotPath is not null && limits.NextIsLast(loop, frameSeconds) ? options.screenshotPath : null;
             loop.Tick(frameSeconds);
             stats.Record(loop, renderer.lastDrawCalls);
-            drawTimes.Add(renderer.lastDrawMs);
-            if (drawTimes.Count > WarmUpFrames) drawAllocated += renderer.lastDrawAllocatedBytes;
+            draws.Record(renderer);
             HostKeys(loop.input, renderer);
         }
 
-        LogDrawTimes(drawTimes, drawAllocated, System.Diagnostics.Stopwatch.GetElapsedTime(wallStarted).TotalSeconds);
+        draws.Log();
+        stats.drawing = draws.Figures(renderer);
         if (options.screenshotPath is { } path && !saved) screenshotOk &= renderer.Draw(loop, path);
         loop.readInput = null;
         loop.drawFrame = null;
         return screenshotOk;
-    }
-
-    static void LogDrawTimes(List<double> drawTimes, long drawAllocated, double wallSeconds)
-    {
-        if (drawTimes.Count == 0) return;
-        var measured = Math.Max(1, drawTimes.Count - WarmUpFrames);
-        drawTimes.Sort();
-        var p50 = drawTimes[drawTimes.Count / 2];
-        var p95 = drawTimes[Math.Min(drawTimes.Count - 1, (int)(drawTimes.Count * 0.95))];
-        Log.Info($"Drawing took {p50:0.00} ms a frame at the median and {p95:0.00} ms at the 95th percentile (before the buffer swap); " +
-                 $"{drawTimes.Count} frames in {wallSeconds:0.00} s of wall time, {wallSeconds * 1000 / drawTimes.Count:0.00} ms a frame; " +
-                 $"drawing allocated {(double)drawAllocated / measured:0.0} bytes a frame after the first {WarmUpFrames}");
     }
 
     static void HostKeys(HexPlanet.Platform.Input input, Renderer renderer)

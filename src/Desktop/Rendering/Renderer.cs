@@ -16,6 +16,7 @@ internal sealed class Renderer : IDisposable
 {
     const float SkyTopShade = 0.35f;
     const int LookupEveryFrames = 30;
+    const int AuditEveryFrames = 10;
 
     readonly LitShader shader = new();
     readonly SpriteAtlas atlas = new();
@@ -28,6 +29,8 @@ internal sealed class Renderer : IDisposable
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
     readonly PanelSpacing spacing = new();
+    RayOccluder? occludes;
+    RenderRegistry? occludesIn;
     Camera? camera;
     Light? light;
     Joystick? joystick;
@@ -41,15 +44,20 @@ internal sealed class Renderer : IDisposable
         SetShapesTexture(atlas.atlasTexture, atlas.white);
     }
 
-    /// <summary>The sphere that hides world panels, as it hides them from clicks.</summary>
-    public PlanetOccluder? occluder { get; set; }
-
     /// <summary>Label widths in the font the labels are drawn in.</summary>
     public ITextMeasure textMeasure => text;
 
     public PauseMenu menu { get; } = new();
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
+    public int lastTriangles { get; private set; }
+
+    /// <summary>Triangles a perfect cull would have sent, on the frames the audit measured.</summary>
+    public int? lastTrianglesInView { get; private set; }
+
+    public string rendererName { get; private set; } = "";
+    public AntiAliasing antiAliasing { get; private set; } = AntiAliasing.Off;
+    public float renderScale { get; private set; } = 1f;
     public double lastDrawMs { get; private set; }
     public long lastDrawAllocatedBytes { get; private set; }
 
@@ -68,7 +76,8 @@ internal sealed class Renderer : IDisposable
         LayoutHud(registry, screen);
         var cameraPosition = camera?.transform.position ?? Vector3.Zero;
         world.Layout(registry, cameraPosition);
-        if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occluder?.For(scene));
+        if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
+        if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
         world.RenderChanged(counter);
 
@@ -83,6 +92,7 @@ internal sealed class Renderer : IDisposable
         var saved = true;
         if (capturePath is not null) saved = Capture(capturePath);
         lastDrawCalls = counter.calls;
+        lastTriangles = meshes.trianglesSent;
         lastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         lastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndDrawing();
@@ -92,11 +102,43 @@ internal sealed class Renderer : IDisposable
     void Draw3D(GameLoop loop, RenderRegistry registry, Vector2 screen)
     {
         var t = camera!.transform;
-        var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.VerticalFieldOfView(screen), CameraProjection.Perspective);
+        var fieldOfView = camera.VerticalFieldOfView(screen);
+        var view = new Camera3D(t.position, t.position + t.forward, t.up, fieldOfView, CameraProjection.Perspective);
+        var horizon = Horizon(registry);
+        var volume = new ViewVolume(t.position, t.forward, t.up, fieldOfView, screen.X / MathF.Max(screen.Y, 1f),
+            camera.nearClip, camera.farClip, horizon);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         BeginMode3D(view);
         MirrorToWorldHandedness();
         counter.Flush();
+        SetLight();
+        meshes.DrawOpaque(registry, volume, shader, counter);
+        lastTrianglesInView = TriangleAudit.enabled && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
+        meshes.DrawBlended(shader, counter);
+        DrawParticles(loop, registry, volume, view, t.up);
+        world.Draw(volume, t.position, horizon, counter);
+        EndMode3D();
+        Rlgl.SetCullFace(CullBackFaces);
+        counter.Flush();
+    }
+
+    /// <summary>The largest active occluder hides what lies beyond its horizon.</summary>
+    static HorizonSphere? Horizon(RenderRegistry registry)
+    {
+        HorizonSphere? best = null;
+        var occluders = registry.occluders;
+        for (var i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            if (!o.isActiveAndEnabled) continue;
+            var radius = o.worldRadius;
+            if (best is null || radius > best.Value.radius) best = new HorizonSphere(o.centre, radius);
+        }
+        return best;
+    }
+
+    void SetLight()
+    {
         if (light is not null)
         {
             var c = light.color;
@@ -107,18 +149,16 @@ internal sealed class Renderer : IDisposable
         {
             shader.SetLight(-Vector3.UnitY, Vector3.One, new Vector3(0.4f));
         }
-        meshes.Draw(registry, shader, counter);
-        // Soft particles must not hide what lies behind their transparent corners.
+    }
+
+    /// <summary>Soft particles must not hide what lies behind their transparent corners: they write no depth.</summary>
+    void DrawParticles(GameLoop loop, RenderRegistry registry, in ViewVolume volume, Camera3D view, Vector3 up)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        particles.Draw(registry, view, t.up, loop.time.deltaTime, atlas, counter);
+        particles.Draw(registry, volume, view, up, loop.time.deltaTime, atlas, counter);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        counter.Flush();
-        var hides = occluder?.Sphere(loop.scene) ?? default;
-        world.Draw(t.position, hides.centre, hides.radius, counter);
-        EndMode3D();
-        Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
     }
 

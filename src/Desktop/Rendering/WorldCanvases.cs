@@ -80,10 +80,10 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     }
 
     /// <summary>
-    /// Inside the 3D pass, after everything else: see-through quads, back to front, over whatever the scene drew
-    /// there, except where the sphere hides them; each with the stem that ties it to its place.
+    /// Inside the 3D pass, after everything else: see-through quads in view, back to front, over whatever the scene
+    /// drew there, except where the hiding sphere covers them; each with the stem that ties it to its place.
     /// </summary>
-    public void Draw(Vector3 eye, Vector3 sphereCentre, float sphereRadius, DrawCounter counter)
+    public void Draw(in ViewVolume view, Vector3 eye, HorizonSphere? hides, DrawCounter counter)
     {
         if (visible.Count == 0) return;
         visible.Sort(FarFirst);
@@ -92,7 +92,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        shader.Begin(eye, sphereCentre, sphereRadius);
+        shader.Begin(eye, hides?.center ?? Vector3.Zero, hides?.radius ?? 0f);
         counter.Flush();
         foreach (var e in visible)
         {
@@ -100,6 +100,10 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
             var canvas = e.layout.canvas!;
             var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
             if (alpha <= 0f) continue;
+            var root = e.layout.root;
+            var topLeft = e.frame.ToWorld(new Vector2(root.min.X, root.max.Y));
+            var bottomRight = e.frame.ToWorld(new Vector2(root.max.X, root.min.Y));
+            if (!view.Sees((topLeft + bottomRight) * 0.5f, Vector3.Distance(topLeft, bottomRight) * 0.5f)) continue;
             if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject)) DrawStem(e.frame.origin, target.position, eye, alpha, counter);
             DrawQuad(e, alpha, counter);
         }

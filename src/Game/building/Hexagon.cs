@@ -37,7 +37,9 @@ public sealed class Hexagon : Behaviour, IBuildSite
     {
         resourceRequirement.spentAmount++;
         RefreshResourceRequirement(resourceRequirement);
-        if (RequirementFilled()) UnlockHex();
+        if (!RequirementFilled()) return;
+        UnlockHex();
+        Sounds.Of(loop).PlayAt(Sound.TileRises, transform.position);
     }
 
     void IBuildSite.SpendResources(BuildRequirement resourceRequirement) => SpendResources((Requirement)resourceRequirement);

@@ -62,6 +62,7 @@ public sealed class Landmark : Behaviour, IBuildSite
         if (RequirementFilled())
         {
             FinishLandmark();
+            Sounds.Of(loop).PlayAt(Sound.LandmarkFinished, transform.position);
             Services.Of(loop).progressionAnalytics.ReportProgression(ProgressionStatus.Complete, FinishedEventPrefix + name);
             if (AllLandmarksFinished()) Log.Info(AllFinishedLine);
             return;
@@ -72,6 +73,7 @@ public sealed class Landmark : Behaviour, IBuildSite
         // The finished landmark shows only once every requirement is paid.
         if (stage == maxConditionLevel) return;
         SetCondition(stage);
+        Sounds.Of(loop).PlayAt(Sound.LandmarkStage, transform.position);
         AnimateLandmark(content?.GetChild(stage));
     }
 

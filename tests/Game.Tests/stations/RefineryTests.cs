@@ -92,6 +92,22 @@ public class RefineryTests
     }
 
     [Fact]
+    public void RefineMax_AtSixtyFramesASecond_TenUnitsTakeTenSeconds()
+    {
+        const float sixtieth = 1f / 60f;
+        using var w = World(40);
+        w.station.ShowUI();
+
+        w.Button(MaxTrade).Click();
+        w.loop.RunFrames(599, sixtieth);
+        Assert.Equal(9, w.Amount(R.Steel));
+        w.loop.Tick(sixtieth);
+
+        Assert.Equal(10, w.Amount(R.Steel));
+        Assert.False(Refining(w));
+    }
+
+    [Fact]
     public void RefineSingle_ShortStock_FlashesTheWarningAndOrdersNothing()
     {
         using var w = World(3);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using HexPlanet.Platform;
 
-namespace HexPlanet.Bench;
+namespace HexPlanet.Tools;
 
 /// <summary>
 /// Writes a save of the real level in a chosen state, to look at it in the window:

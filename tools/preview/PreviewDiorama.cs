@@ -1,7 +1,7 @@
 using System.Numerics;
 using HexPlanet.Platform;
 
-namespace HexPlanet.Bench;
+namespace HexPlanet.Tools;
 
 /// <summary>A patch of biome-coloured hexagon tiles with models standing on them, to judge how the art sits together.</summary>
 static class PreviewDiorama

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HexPlanet.Platform;
 
-namespace HexPlanet.Bench;
+namespace HexPlanet.Tools;
 
 /// <summary>
 /// `preview-models OUTDIR [NAME-FILTER]`: draws every model of the library into one contact sheet per group (front,

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace HexPlanet.Bench;
+namespace HexPlanet.Tools;
 
 /// <summary>Writes 8-bit RGB images as PNG: one zlib stream of unfiltered rows.</summary>
 static class PngFile

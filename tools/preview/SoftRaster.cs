@@ -1,7 +1,7 @@
 using System.Numerics;
 using HexPlanet.Platform;
 
-namespace HexPlanet.Bench;
+namespace HexPlanet.Tools;
 
 /// <summary>
 /// An orthographic, flat-lit software rasteriser for looking at models without a window: one directional
