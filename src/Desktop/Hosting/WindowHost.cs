@@ -45,6 +45,7 @@ internal static class WindowHost
     {
         var events = new UIEventSystem();
         events.occluder = RenderRegistry.Of(loop.scene).Occludes;
+        Services.Of(loop).textMeasure = renderer.textMeasure;
         var frameRate = -1;
         var draws = new DrawStats(options.frames ?? 3600);
         string? capture = null;
