@@ -130,6 +130,7 @@ internal sealed class WindowPlay
     void Attach(GameLoop loop)
     {
         events.occluder = RenderRegistry.Of(loop.scene).Occludes;
+        Services.Of(loop).textMeasure = renderer.textMeasure;
         loop.readInput = () =>
         {
             RaylibInput.Fill(loop.input, clicks);

@@ -28,6 +28,9 @@ internal sealed class Renderer : IDisposable
     readonly DrawCounter counter = new();
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
+    readonly PanelSpacing spacing = new();
+    RayOccluder? occludes;
+    RenderRegistry? occludesIn;
     Camera? camera;
     Light? light;
     Joystick? joystick;
@@ -37,12 +40,15 @@ internal sealed class Renderer : IDisposable
     {
         text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
-        world = new WorldCanvases(painter);
+        world = new WorldCanvases(painter, atlas);
         menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
     }
 
     readonly PauseMenuView menuView;
+
+    /// <summary>Label widths in the font the labels are drawn in.</summary>
+    public ITextMeasure textMeasure => text;
 
     /// <summary>The host's pause menu, drawn over everything but the F3 overlay while it is open.</summary>
     public PauseMenu? menu { get; set; }
@@ -77,6 +83,8 @@ internal sealed class Renderer : IDisposable
         LayoutHud(registry, screen);
         var cameraPosition = camera?.transform.position ?? Vector3.Zero;
         world.Layout(registry, cameraPosition);
+        if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
+        if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
         world.RenderChanged(counter);
 
@@ -108,9 +116,11 @@ internal sealed class Renderer : IDisposable
     void Draw3D(GameLoop loop, RenderRegistry registry, Vector2 screen)
     {
         var t = camera!.transform;
-        var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
-        var volume = new ViewVolume(t.position, t.forward, t.up, camera.fieldOfView, screen.X / MathF.Max(screen.Y, 1f),
-            camera.nearClip, camera.farClip, Horizon(registry));
+        var fieldOfView = camera.VerticalFieldOfView(screen);
+        var view = new Camera3D(t.position, t.position + t.forward, t.up, fieldOfView, CameraProjection.Perspective);
+        var horizon = Horizon(registry);
+        var volume = new ViewVolume(t.position, t.forward, t.up, fieldOfView, screen.X / MathF.Max(screen.Y, 1f),
+            camera.nearClip, camera.farClip, horizon);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         BeginMode3D(view);
         MirrorToWorldHandedness();
@@ -120,7 +130,7 @@ internal sealed class Renderer : IDisposable
         lastTrianglesInView = TriangleAudit.enabled && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
         meshes.DrawBlended(shader, counter);
         DrawParticles(loop, registry, volume, view, t.up);
-        world.Draw(volume, counter);
+        world.Draw(volume, t.position, horizon, counter);
         EndMode3D();
         Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
