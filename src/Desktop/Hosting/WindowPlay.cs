@@ -52,7 +52,7 @@ internal sealed class WindowPlay
         draws = new DrawStats(options.frames ?? 3600);
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
-        renderer = new Renderer { menu = menu };
+        renderer = NewRenderer();
     }
 
     public bool Run()
@@ -123,9 +123,11 @@ internal sealed class WindowPlay
         Detach(session.loop);
         renderer.Dispose();
         session.StartNewGame();
-        renderer = new Renderer { menu = menu };
+        renderer = NewRenderer();
         Attach(session.loop);
     }
+
+    Renderer NewRenderer() => new() { menu = menu };
 
     void Attach(GameLoop loop)
     {
