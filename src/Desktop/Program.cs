@@ -71,7 +71,7 @@ public static class Program
         try
         {
             if (options.headless) RunHeadless(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats, audio);
+            else ok = WindowHost.Run(loop, options, switches, limits, stats, audio);
         }
         finally
         {

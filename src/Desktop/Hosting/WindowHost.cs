@@ -16,11 +16,12 @@ internal static class WindowHost
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
 
-    /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
-    public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio)
+    /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
+    public static bool Run(GameLoop loop, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampled window: the renderer smooths the scene in a target of its own, switchable at any time.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.width, options.height, Title);
         if (!IsWindowReady())
         {
@@ -32,8 +33,8 @@ internal static class WindowHost
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             if (options.fullscreen) ToggleBorderlessWindowed();
-            using var renderer = new Renderer();
-            return Play(loop, options, uncapped, limits, stats, renderer, audio);
+            using var renderer = new Renderer(new DrawOptions(options.antiAliasing, options.renderScale, switches.culling, switches.triangleAudit));
+            return Play(loop, options, switches.uncapped, limits, stats, renderer, audio);
         }
         finally
         {
