@@ -41,13 +41,20 @@ internal sealed class Renderer : IDisposable
         text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
         world = new WorldCanvases(painter, atlas);
+        menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
     }
+
+    readonly PauseMenuView menuView;
 
     /// <summary>Label widths in the font the labels are drawn in.</summary>
     public ITextMeasure textMeasure => text;
 
-    public PauseMenu menu { get; } = new();
+    /// <summary>The host's pause menu, drawn over everything but the F3 overlay while it is open.</summary>
+    public PauseMenu? menu { get; set; }
+
+    /// <summary>Where the menu's page was drawn last; the host hit-tests the pointer against it.</summary>
+    public PauseMenuLayout menuLayout { get; } = new();
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
     public int lastTriangles { get; private set; }
@@ -86,7 +93,7 @@ internal sealed class Renderer : IDisposable
         if (camera is not null) Draw3D(loop, registry, screen);
         DrawHud(screen);
         JoystickDrawing.Draw(joystick, atlas, counter);
-        menu.Draw(loop.input, text, counter);
+        DrawMenu(loop, screen);
         overlay.Draw(loop, lastDrawMs, lastDrawCalls, meshes.chunkCount, text, counter);
 
         var saved = true;
@@ -97,6 +104,13 @@ internal sealed class Renderer : IDisposable
         lastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndDrawing();
         return saved;
+    }
+
+    void DrawMenu(GameLoop loop, Vector2 screen)
+    {
+        if (menu is not { open: true }) return;
+        menuLayout.Build(menu.current, screen, Services.Of(loop).settings.interfaceScale);
+        menuView.Draw(menu, menuLayout, loop.input, GetFrameTime(), counter);
     }
 
     void Draw3D(GameLoop loop, RenderRegistry registry, Vector2 screen)
