@@ -5,7 +5,7 @@ namespace HexPlanet.Desktop;
 
 /// <summary>
 /// The few OpenGL calls raylib does not bind (the renderer's name, multisampled render buffers, framebuffer
-/// blits, a depth-only clear), looked up in the system's GL library once the window's context exists.
+/// blits), looked up in the system's GL library once the window's context exists.
 /// </summary>
 internal sealed unsafe class GlFunctions
 {
@@ -15,12 +15,10 @@ internal sealed unsafe class GlFunctions
     const uint ReadFramebuffer = 0x8CA8;
     const uint DrawFramebuffer = 0x8CA9;
     const uint ColorBufferBit = 0x4000;
-    const uint DepthBufferBit = 0x0100;
     const uint Nearest = 0x2600;
 
     readonly delegate* unmanaged<uint, byte*> getString;
     readonly delegate* unmanaged<uint, int*, void> getIntegerv;
-    readonly delegate* unmanaged<uint, void> clear;
     readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
     readonly delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
     readonly delegate* unmanaged<uint, uint, void> bindRenderbuffer;
@@ -32,7 +30,6 @@ internal sealed unsafe class GlFunctions
     {
         getString = (delegate* unmanaged<uint, byte*>)find("glGetString");
         getIntegerv = (delegate* unmanaged<uint, int*, void>)find("glGetIntegerv");
-        clear = (delegate* unmanaged<uint, void>)find("glClear");
         genRenderbuffers = (delegate* unmanaged<int, uint*, void>)find("glGenRenderbuffers");
         deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)find("glDeleteRenderbuffers");
         bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)find("glBindRenderbuffer");
@@ -102,11 +99,6 @@ internal sealed unsafe class GlFunctions
             getIntegerv(MaxSamples, &value);
             return value;
         }
-    }
-
-    public void ClearDepth()
-    {
-        if (clear != null) clear(DepthBufferBit);
     }
 
     /// <summary>A multisampled render buffer of one format (a colour or depth format constant of GL).</summary>

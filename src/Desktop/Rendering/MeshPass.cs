@@ -53,17 +53,18 @@ internal sealed class MeshPass : IDisposable
     /// <summary>The see-through renderers the opaque pass found in view, blended over what is drawn.</summary>
     public void DrawBlended(LitShader shader, DrawCounter counter)
     {
-        foreach (var r in seeThrough) DrawAlone(r, shader, counter);
+        foreach (var r in seeThrough) DrawAlone(r, shader, counter, Math.Clamp(r.opacity, 0f, 1f));
         meshes.EndFrame();
     }
 
     /// <summary>Blended over what lies behind, so never merged into opaque chunks or batches.</summary>
-    public static bool IsSeeThrough(MeshRenderer r) => r.material.color.a < 1f || r.mesh is { isSeeThrough: true };
+    public static bool IsSeeThrough(MeshRenderer r) => r.material.color.a < 1f || r.opacity < 1f || r.mesh is { isSeeThrough: true };
 
-    void DrawAlone(MeshRenderer r, LitShader shader, DrawCounter counter)
+    /// <summary>One renderer with its own mesh, faded by <paramref name="opacity"/>; one faded all the way is not drawn.</summary>
+    void DrawAlone(MeshRenderer r, LitShader shader, DrawCounter counter, float opacity = 1f)
     {
-        if (!meshes.TryGet(r.mesh!, out var gpu)) return;
-        shader.SetSurface(RaylibConvert.ToColor(r.material.color), Math.Clamp(r.material.emission, 0f, 1f));
+        if (opacity <= 0f || !meshes.TryGet(r.mesh!, out var gpu)) return;
+        shader.SetSurface(RaylibConvert.ToColor(r.material.color, opacity), Math.Clamp(r.material.emission, 0f, 1f));
         DrawMesh(gpu, shader.material, RaylibConvert.ToRaylib(RaylibConvert.WorldMatrix(r.transform)));
         counter.Mesh();
         trianglesSent += r.mesh!.triangleCount;

@@ -36,6 +36,9 @@ internal sealed class Renderer : IDisposable
     readonly bool software;
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
+    readonly PanelSpacing spacing = new();
+    RayOccluder? occludes;
+    RenderRegistry? occludesIn;
     Camera? camera;
     Light? light;
     Joystick? joystick;
@@ -50,12 +53,22 @@ internal sealed class Renderer : IDisposable
         target = new SceneTarget(gl);
         text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
-        world = new WorldCanvases(painter);
+        world = new WorldCanvases(painter, atlas);
+        menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
         Log.Info($"Graphics: {(rendererName.Length > 0 ? rendererName : "an unnamed renderer")}{(software ? " (software)" : "")}");
     }
 
-    public PauseMenu menu { get; } = new();
+    readonly PauseMenuView menuView;
+
+    /// <summary>Label widths in the font the labels are drawn in.</summary>
+    public ITextMeasure textMeasure => text;
+
+    /// <summary>The host's pause menu, drawn over everything but the F3 overlay while it is open.</summary>
+    public PauseMenu? menu { get; set; }
+
+    /// <summary>Where the menu's page was drawn last; the host hit-tests the pointer against it.</summary>
+    public PauseMenuLayout menuLayout { get; } = new();
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
     public int lastTriangles { get; private set; }
@@ -83,6 +96,8 @@ internal sealed class Renderer : IDisposable
         LayoutHud(registry, screen);
         var cameraPosition = camera?.transform.position ?? Vector3.Zero;
         world.Layout(registry, cameraPosition);
+        if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
+        if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
         world.RenderChanged(counter);
 
@@ -95,7 +110,7 @@ internal sealed class Renderer : IDisposable
         if (camera is not null) DrawPanels(registry, screen);
         DrawHud(screen);
         JoystickDrawing.Draw(joystick, atlas, counter);
-        menu.Draw(loop.input, text, counter);
+        DrawMenu(loop, screen);
         overlay.Draw(loop, lastDrawMs, lastDrawCalls, meshes.chunkCount, text, counter);
 
         var saved = true;
@@ -108,20 +123,28 @@ internal sealed class Renderer : IDisposable
         return saved;
     }
 
+    void DrawMenu(GameLoop loop, Vector2 screen)
+    {
+        if (menu is not { open: true }) return;
+        menuLayout.Build(menu.current, screen, Services.Of(loop).settings.interfaceScale);
+        menuView.Draw(menu, menuLayout, loop.input, GetFrameTime(), counter);
+    }
+
     /// <summary>The camera as raylib takes it, and what it can see in an image of the given size.</summary>
-    (Camera3D view, ViewVolume volume) View(RenderRegistry registry, Vector2 size)
+    (Camera3D view, ViewVolume volume) View(RenderRegistry registry, Vector2 size, HorizonSphere? horizon)
     {
         var t = camera!.transform;
-        var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
+        var fieldOfView = camera.VerticalFieldOfView(size);
+        var view = new Camera3D(t.position, t.position + t.forward, t.up, fieldOfView, CameraProjection.Perspective);
         if (!options.culling) return (view, ViewVolume.Everything);
-        return (view, new ViewVolume(t.position, t.forward, t.up, camera.fieldOfView, size.X / MathF.Max(size.Y, 1f),
-            camera.nearClip, camera.farClip, Horizon(registry)));
+        return (view, new ViewVolume(t.position, t.forward, t.up, fieldOfView, size.X / MathF.Max(size.Y, 1f),
+            camera.nearClip, camera.farClip, horizon));
     }
 
     /// <summary>Sky aside, everything the scene's target holds: opaque meshes, then the blended ones, then particles.</summary>
     void DrawScene(GameLoop loop, RenderRegistry registry, Vector2 size)
     {
-        var (view, volume) = View(registry, size);
+        var (view, volume) = View(registry, size, Horizon(registry));
         Begin3D(view);
         SetLight();
         meshes.DrawOpaque(registry, volume, shader, counter);
@@ -131,17 +154,13 @@ internal sealed class Renderer : IDisposable
         End3D();
     }
 
-    /// <summary>
-    /// World panels at the window's resolution, over the finished scene: only the occluders' depth is drawn
-    /// under them, so the planet hides a panel and nothing else does.
-    /// </summary>
+    /// <summary>World panels at the window's resolution, over the finished scene; only the horizon sphere hides them.</summary>
     void DrawPanels(RenderRegistry registry, Vector2 screen)
     {
-        var (view, volume) = View(registry, screen);
+        var horizon = Horizon(registry);
+        var (view, volume) = View(registry, screen, horizon);
         Begin3D(view);
-        gl?.ClearDepth();
-        OccluderDepth.Draw(registry);
-        world.Draw(volume, counter);
+        world.Draw(volume, camera!.transform.position, horizon, counter);
         End3D();
     }
 

@@ -9,6 +9,9 @@ public enum AntiAliasing { Auto, Off, Msaa2x, Msaa4x, Fxaa }
 /// </summary>
 public sealed class PlayerSettings
 {
+    public const float MinInterfaceScale = 0.75f;
+    public const float MaxInterfaceScale = 1.5f;
+
     public float masterVolume { get; set; } = 1f;
     public float musicVolume { get; set; } = 0.6f;
     public float effectsVolume { get; set; } = 1f;
