@@ -18,6 +18,7 @@ internal sealed class WindowPlay
     readonly GameSession session;
     readonly RunOptions options;
     readonly bool uncapped;
+    readonly DrawOptions drawOptions;
     readonly RunLimits limits;
     readonly RunStats stats;
     readonly AudioOutput? audio;
@@ -36,12 +37,13 @@ internal sealed class WindowPlay
     bool fullscreen;
     bool fullscreenSetting;
 
-    public WindowPlay(GameSession session, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio,
+    public WindowPlay(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
         SettingsFile settingsFile, PointerEvents clicks)
     {
         this.session = session;
         this.options = options;
-        this.uncapped = uncapped;
+        uncapped = switches.uncapped;
+        drawOptions = new DrawOptions(options.antiAliasing, options.renderScale, switches.culling, switches.triangleAudit);
         this.limits = limits;
         this.stats = stats;
         this.audio = audio;
@@ -52,7 +54,7 @@ internal sealed class WindowPlay
         draws = new DrawStats(options.frames ?? 3600);
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
-        renderer = new Renderer { menu = menu };
+        renderer = new Renderer(drawOptions) { menu = menu };
     }
 
     public bool Run()
@@ -123,7 +125,7 @@ internal sealed class WindowPlay
         Detach(session.loop);
         renderer.Dispose();
         session.StartNewGame();
-        renderer = new Renderer { menu = menu };
+        renderer = new Renderer(drawOptions) { menu = menu };
         Attach(session.loop);
     }
 
