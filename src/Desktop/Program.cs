@@ -75,7 +75,7 @@ public static class Program
         try
         {
             if (options.headless) RunHeadless(session.loop, options, limits, stats);
-            else ok = WindowHost.Run(session, options, switches.uncapped, limits, stats, audio, settingsFile);
+            else ok = WindowHost.Run(session, options, switches, limits, stats, audio, settingsFile);
         }
         finally
         {

@@ -15,12 +15,13 @@ internal static class WindowHost
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
 
-    /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
-    public static bool Run(GameSession session, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio,
+    /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
+    public static bool Run(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
         SettingsFile settingsFile)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampled window: the renderer smooths the scene in a target of its own, switchable at any time.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.width, options.height, Title);
         if (!IsWindowReady())
         {
@@ -33,7 +34,7 @@ internal static class WindowHost
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             MouseButtonHook.Install(clicks);
-            return new WindowPlay(session, options, uncapped, limits, stats, audio, settingsFile, clicks).Run();
+            return new WindowPlay(session, options, switches, limits, stats, audio, settingsFile, clicks).Run();
         }
         finally
         {

@@ -18,6 +18,7 @@ internal sealed class WindowPlay
     readonly GameSession session;
     readonly RunOptions options;
     readonly bool uncapped;
+    readonly DrawOptions drawOptions;
     readonly RunLimits limits;
     readonly RunStats stats;
     readonly AudioOutput? audio;
@@ -36,12 +37,13 @@ internal sealed class WindowPlay
     bool fullscreen;
     bool fullscreenSetting;
 
-    public WindowPlay(GameSession session, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio,
+    public WindowPlay(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
         SettingsFile settingsFile, PointerEvents clicks)
     {
         this.session = session;
         this.options = options;
-        this.uncapped = uncapped;
+        uncapped = switches.uncapped;
+        drawOptions = new DrawOptions(options.antiAliasing, options.renderScale, switches.culling, switches.triangleAudit);
         this.limits = limits;
         this.stats = stats;
         this.audio = audio;
@@ -127,7 +129,7 @@ internal sealed class WindowPlay
         Attach(session.loop);
     }
 
-    Renderer NewRenderer() => new() { menu = menu };
+    Renderer NewRenderer() => new(drawOptions) { menu = menu };
 
     void Attach(GameLoop loop)
     {

@@ -1,4 +1,5 @@
 using HexPlanet.Desktop;
+using HexPlanet.Platform;
 
 namespace HexPlanet.Desktop.Tests.Hosting;
 
@@ -34,6 +35,9 @@ public class CommandLineTests
     [InlineData("--settings", "/no/such/folder/settings.json")]
     [InlineData("--settings", "/")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--aa", "8x")]
+    [InlineData("--render-scale", "0.1")]
+    [InlineData("--render-scale", "1.5")]
     public void Invoke_BadArguments_OneErrorLineAndExitCode2(params string[] args)
     {
         var (code, error, options) = Invoke(args);
@@ -43,6 +47,30 @@ public class CommandLineTests
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith("hexplanet: ", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("off", AntiAliasing.Off)]
+    [InlineData("2x", AntiAliasing.Msaa2x)]
+    [InlineData("4X", AntiAliasing.Msaa4x)]
+    [InlineData("fxaa", AntiAliasing.Fxaa)]
+    [InlineData("auto", AntiAliasing.Auto)]
+    public void Invoke_AntiAliasingAndRenderScale_AreRead(string mode, AntiAliasing expected)
+    {
+        var (code, _, options) = Invoke("--aa", mode, "--render-scale", "0.75");
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Equal(expected, options!.antiAliasing);
+        Assert.Equal(0.75f, options.renderScale);
+    }
+
+    [Fact]
+    public void Invoke_NoQualityOptions_LeavesThemToTheSettings()
+    {
+        var (_, _, options) = Invoke();
+
+        Assert.Null(options!.antiAliasing);
+        Assert.Null(options.renderScale);
     }
 
     [Fact]
