@@ -54,7 +54,7 @@ internal sealed class WindowPlay
         draws = new DrawStats(options.frames ?? 3600);
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
-        renderer = new Renderer(drawOptions) { menu = menu };
+        renderer = NewRenderer();
     }
 
     public bool Run()
@@ -125,9 +125,11 @@ internal sealed class WindowPlay
         Detach(session.loop);
         renderer.Dispose();
         session.StartNewGame();
-        renderer = new Renderer(drawOptions) { menu = menu };
+        renderer = NewRenderer();
         Attach(session.loop);
     }
+
+    Renderer NewRenderer() => new(drawOptions) { menu = menu };
 
     void Attach(GameLoop loop)
     {
