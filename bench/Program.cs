@@ -12,6 +12,7 @@ public static class Program
             ["savekill"] = SaveKillTest.Run,
             ["savevalues"] = SaveValuesBench.Run,
             ["savekill-game"] = SaveKillGame.Run,
+            ["saveframe"] = SaveFrameBench.Run,
             ["building"] = BuildingBench.Run,
             ["physics"] = PhysicsBench.Run,
             ["stations"] = StationsBench.Run,
