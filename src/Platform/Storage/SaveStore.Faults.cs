@@ -77,27 +77,29 @@ public sealed partial class SaveStore
     bool WriteBackMovedFile()
     {
         var old = database!;
+        string? keptThere = null;
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Directory.Exists(path)) SaveFiles.MoveAside(path, clock, DamagedLabel);
+            if (Directory.Exists(path)) keptThere = SaveFiles.MoveAside(path, clock, DamagedLabel);
             try
             {
                 old.CopyAllTo(path);
             }
             catch (SqliteException e) when (SaveDatabase.IsDamage(e))
             {
-                SaveFiles.MoveAside(path, clock, DamagedLabel);
+                keptThere = SaveFiles.MoveAside(path, clock, DamagedLabel);
                 old.CopyAllTo(path);
             }
-            Log.Warning($"The save file {path} was deleted or replaced while the game ran; wrote the whole save to it again.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             ReportProblem($"it was deleted or replaced while the game ran, and cannot be written again: {e.Message}");
             return false;
         }
+        var kept = keptThere is null ? "" : $" (what stood there, not a save, is kept as {keptThere})";
+        Log.Warning($"The save file {path} was deleted or replaced while the game ran; wrote the whole save to it again{kept}.");
         CloseDatabase();
         committed.Clear();
         return true;
@@ -114,10 +116,9 @@ public sealed partial class SaveStore
         if (!wrote) return;
         try
         {
-            database!.Checkpoint();
-            if (!shrinkAfterCommit) return;
+            if (shrinkAfterCommit) database!.Shrink();
             shrinkAfterCommit = false;
-            database.Shrink();
+            database!.Checkpoint();
         }
         catch (SqliteException)
         {

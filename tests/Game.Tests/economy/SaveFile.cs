@@ -46,9 +46,9 @@ sealed class SaveFile : IDisposable
         Execute("UPDATE saved_values SET json = $json WHERE key = $key", ("$key", key), ("$json", json));
     }
 
-    public string? RawJson(string key)
+    public string? RawJson(string key, bool waitForSaves = true)
     {
-        SaveManager.instance?.FinishSaving();
+        if (waitForSaves) SaveManager.instance?.FinishSaving();
         using var connection = Connect();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT json FROM saved_values WHERE key = $key";
