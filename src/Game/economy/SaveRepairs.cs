@@ -17,11 +17,11 @@ internal sealed class SaveRepairs(string key)
     bool lostSomething;
 
     /// <param name="loses">True when the repair drops or lowers what the save held.</param>
-    public void Add(Kind kind, string what, bool loses, int count = 1)
+    public void Add(Kind kind, string what, bool loses)
     {
         if (!byKind.TryGetValue(kind, out var entry)) entry = ([], 0);
         if (entry.Named.Count < Named) entry.Named.Add(what);
-        byKind[kind] = (entry.Named, entry.Count + count);
+        byKind[kind] = (entry.Named, entry.Count + 1);
         lostSomething |= loses;
     }
 

@@ -66,9 +66,9 @@ internal static class SavedValues
             repairs.Add(Kind.OtherSites, $"holds IDs this scene does not have ({Join(unknown.Take(Named).ToArray())}" +
                 $"{(unknown.Count > Named ? $" and {unknown.Count - Named} more" : "")}); they are kept in the save as they are", loses: false);
         if (trim.otherIDsLeftOut > 0)
-            repairs.Add(Kind.Cut, $"{trim.otherIDsLeftOut} more IDs this scene does not have are left out", loses: true, trim.otherIDsLeftOut);
+            repairs.Add(Kind.Cut, $"{trim.otherIDsLeftOut} more IDs this scene does not have are left out", loses: true);
         if (trim.recordsLeftOut > 0)
-            repairs.Add(Kind.Cut, $"{trim.recordsLeftOut} records past the {bounds.maxRecordsPerList} a site may ask for are left out", loses: true, trim.recordsLeftOut);
+            repairs.Add(Kind.Cut, $"{trim.recordsLeftOut} records past the {bounds.maxRecordsPerList} a site may ask for are left out", loses: true);
         repairs.Report(store);
         return loaded;
     }

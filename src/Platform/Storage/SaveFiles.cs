@@ -43,7 +43,8 @@ internal static class SaveFiles
     {
         var target = FreeName(path, clock, label);
         File.Copy(path, target);
-        if (File.Exists(path + WalSuffix)) File.Copy(path + WalSuffix, target + WalSuffix);
+        var wal = new FileInfo(path + WalSuffix);
+        if (wal.Exists && wal.Length > 0) wal.CopyTo(target + WalSuffix);
         return target;
     }
 

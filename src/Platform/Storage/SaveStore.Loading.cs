@@ -137,7 +137,7 @@ public sealed partial class SaveStore
         {
             try
             {
-                Log.Warning($"{what}; kept it {KeepNow(key)} and going on with the default.");
+                Log.Warning($"{what}; kept it {KeepNow(key)}; going on with the default.");
                 badValuesToKeep.Remove(key);
                 return;
             }
