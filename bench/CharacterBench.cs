@@ -35,13 +35,13 @@ public static class CharacterBench
             stick.tag = PlayerController.JoystickTag;
             joystick = stick.AddComponent<Joystick>();
             var feet = new Vector3(0f, PlanetRadius, 0f);
-            PlayerContent.Create(s, feet, feet).maxHealth = Unkillable;
+            PlayerBuilder.Create(s, feet, feet).maxHealth = Unkillable;
             s.FindWithTag(Camera.MainCameraTag)!.AddComponent<CameraRig>();
             var random = new Random(7);
             for (var i = 0; i < Enemies; i++)
             {
                 var at = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)) * PlanetRadius;
-                var enemy = EnemyContent.Create(s, at, at, Palette.biomes[i % Palette.biomes.Count], ResourceManager.Resources.Wood, 1);
+                var enemy = EnemyBuilder.Create(s, at, at, Palette.biomes[i % Palette.biomes.Count], ResourceManager.Resources.Wood, 1);
                 enemy.maxHealth = Unkillable;
                 enemy.playerFollowRadius = FarAway;
                 enemies.Add(enemy);

@@ -65,18 +65,10 @@ internal sealed class SaveKillPayer : Behaviour
         if (random.Next(LandmarkPaymentOneIn) == 0)
         {
             var records = world.landmark.requiredResources;
-            var record = records[random.Next(records.Count)];
-            if (!CanPay(record)) return;
-            resources.RemoveResource(record.resourceID, 1, world.landmark.sceneObject);
-            world.landmark.SpendResources(record);
+            PlayerController.PayOne(world.landmark, records[random.Next(records.Count)]);
             return;
         }
         var site = world.sites[random.Next(world.sites.Count)];
-        var requirement = site.requiredResources[random.Next(site.requiredResources.Count)];
-        if (!CanPay(requirement)) return;
-        resources.RemoveResource(requirement.resourceID, 1, site.hexToUnlock);
-        site.SpendResources(requirement);
+        PlayerController.PayOne(site, site.requiredResources[random.Next(site.requiredResources.Count)]);
     }
-
-    bool CanPay(BuildRequirement record) => record.spentAmount < record.requiredAmount && resources.GetResourceAmount(record.resourceID) > 0;
 }

@@ -57,6 +57,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_Report_HoldsTheGamesFieldsBetweenTheRunsCountsAndTheLoopsFigures()
+    {
+        var report = Path.Combine(folder, "run.json");
+
+        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--frames", "30", "--report", report, "--save", SavePath);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(
+            ["frames", "gameSeconds", "wallSeconds", "startupMs", "exceptions", "warnings",
+             "inventory", "carriedBricks", "tiles", "landmarks", "enemies", "playerDeaths",
+             "sceneObjects", "frameMs", "allocatedBytesPerFrame", "gc", "saves", "samples"],
+            json.RootElement.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
     public void Headless_Seconds_StopsAfterThatMuchGameTime()
     {
         var report = Path.Combine(folder, "run.json");

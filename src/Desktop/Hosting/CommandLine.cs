@@ -11,6 +11,7 @@ internal static class CommandLine
     const int MaximumSide = 16384;
 
     static readonly Option<string> Save = new("--save") { Description = "Save file to use instead of the default one", HelpName = "PATH" };
+    static readonly Option<string> Settings = new("--settings") { Description = "Settings file to use instead of the one in the user's configuration folder", HelpName = "PATH" };
     static readonly Option<bool> NewGame = new("--new-game") { Description = "Start a new game; the old save is moved aside, never deleted" };
     static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop with no window (and no graphics library at all)" };
     static readonly Option<int?> Frames = new("--frames") { Description = "Quit normally after N frames", HelpName = "N" };
@@ -27,7 +28,7 @@ internal static class CommandLine
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter error)
     {
         var root = new RootCommand("HexPlanet: run around a small hexagon planet, mine, build and trade.");
-        foreach (var option in new Option[] { Save, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen })
+        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen })
             root.Options.Add(option);
         root.SetAction(parsed =>
         {
@@ -76,13 +77,14 @@ internal static class CommandLine
         else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             problem = $"--screenshot must name a .png file, not '{screenshot}'";
         else if ((MissingFolder("--screenshot", screenshot) ?? MissingFolder("--report", parsed.GetValue(Report))
-                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save))) is { } missing)
+                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save)) ?? MissingFolder("--settings", parsed.GetValue(Settings))) is { } missing)
             problem = missing;
         if (problem.Length > 0) return null;
 
         return new RunOptions
         {
             savePath = FullPath(parsed.GetValue(Save)),
+            settingsPath = FullPath(parsed.GetValue(Settings)),
             newGame = parsed.GetValue(NewGame),
             headless = headless,
             frames = frames,

@@ -5,9 +5,10 @@ internal sealed record RunOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const float DefaultFrameSeconds = 1f / 60f;
 
     public string? savePath { get; init; }
+    /// <summary>The settings file asked for with --settings, or null for the one in the user's configuration folder.</summary>
+    public string? settingsPath { get; init; }
     public bool newGame { get; init; }
     public bool headless { get; init; }
     public int? frames { get; init; }

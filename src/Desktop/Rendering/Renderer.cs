@@ -16,6 +16,7 @@ internal sealed class Renderer : IDisposable
 {
     const float SkyTopShade = 0.35f;
     const int LookupEveryFrames = 30;
+    const int AuditEveryFrames = 10;
 
     readonly LitShader shader = new();
     readonly SpriteAtlas atlas = new();
@@ -27,6 +28,9 @@ internal sealed class Renderer : IDisposable
     readonly DrawCounter counter = new();
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
+    readonly PanelSpacing spacing = new();
+    RayOccluder? occludes;
+    RenderRegistry? occludesIn;
     Camera? camera;
     Light? light;
     Joystick? joystick;
@@ -36,13 +40,31 @@ internal sealed class Renderer : IDisposable
     {
         text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
-        world = new WorldCanvases(painter);
+        world = new WorldCanvases(painter, atlas);
+        menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
     }
 
-    public PauseMenu menu { get; } = new();
+    readonly PauseMenuView menuView;
+
+    /// <summary>Label widths in the font the labels are drawn in.</summary>
+    public ITextMeasure textMeasure => text;
+
+    /// <summary>The host's pause menu, drawn over everything but the F3 overlay while it is open.</summary>
+    public PauseMenu? menu { get; set; }
+
+    /// <summary>Where the menu's page was drawn last; the host hit-tests the pointer against it.</summary>
+    public PauseMenuLayout menuLayout { get; } = new();
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
+    public int lastTriangles { get; private set; }
+
+    /// <summary>Triangles a perfect cull would have sent, on the frames the audit measured.</summary>
+    public int? lastTrianglesInView { get; private set; }
+
+    public string rendererName { get; private set; } = "";
+    public AntiAliasing antiAliasing { get; private set; } = AntiAliasing.Off;
+    public float renderScale { get; private set; } = 1f;
     public double lastDrawMs { get; private set; }
     public long lastDrawAllocatedBytes { get; private set; }
 
@@ -61,34 +83,76 @@ internal sealed class Renderer : IDisposable
         LayoutHud(registry, screen);
         var cameraPosition = camera?.transform.position ?? Vector3.Zero;
         world.Layout(registry, cameraPosition);
+        if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
+        if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
         world.RenderChanged(counter);
 
         BeginDrawing();
         DrawSky(screen);
-        if (camera is not null) Draw3D(loop, registry);
+        if (camera is not null) Draw3D(loop, registry, screen);
         DrawHud(screen);
         JoystickDrawing.Draw(joystick, atlas, counter);
-        menu.Draw(loop.input, text, counter);
+        DrawMenu(loop, screen);
         overlay.Draw(loop, lastDrawMs, lastDrawCalls, meshes.chunkCount, text, counter);
 
         var saved = true;
         if (capturePath is not null) saved = Capture(capturePath);
         lastDrawCalls = counter.calls;
+        lastTriangles = meshes.trianglesSent;
         lastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         lastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndDrawing();
         return saved;
     }
 
-    void Draw3D(GameLoop loop, RenderRegistry registry)
+    void DrawMenu(GameLoop loop, Vector2 screen)
+    {
+        if (menu is not { open: true }) return;
+        menuLayout.Build(menu.current, screen, Services.Of(loop).settings.interfaceScale);
+        menuView.Draw(menu, menuLayout, loop.input, GetFrameTime(), counter);
+    }
+
+    void Draw3D(GameLoop loop, RenderRegistry registry, Vector2 screen)
     {
         var t = camera!.transform;
-        var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
+        var fieldOfView = camera.VerticalFieldOfView(screen);
+        var view = new Camera3D(t.position, t.position + t.forward, t.up, fieldOfView, CameraProjection.Perspective);
+        var horizon = Horizon(registry);
+        var volume = new ViewVolume(t.position, t.forward, t.up, fieldOfView, screen.X / MathF.Max(screen.Y, 1f),
+            camera.nearClip, camera.farClip, horizon);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         BeginMode3D(view);
         MirrorToWorldHandedness();
         counter.Flush();
+        SetLight();
+        meshes.DrawOpaque(registry, volume, shader, counter);
+        lastTrianglesInView = TriangleAudit.enabled && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
+        meshes.DrawBlended(shader, counter);
+        DrawParticles(loop, registry, volume, view, t.up);
+        world.Draw(volume, t.position, horizon, counter);
+        EndMode3D();
+        Rlgl.SetCullFace(CullBackFaces);
+        counter.Flush();
+    }
+
+    /// <summary>The largest active occluder hides what lies beyond its horizon.</summary>
+    static HorizonSphere? Horizon(RenderRegistry registry)
+    {
+        HorizonSphere? best = null;
+        var occluders = registry.occluders;
+        for (var i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            if (!o.isActiveAndEnabled) continue;
+            var radius = o.worldRadius;
+            if (best is null || radius > best.Value.radius) best = new HorizonSphere(o.centre, radius);
+        }
+        return best;
+    }
+
+    void SetLight()
+    {
         if (light is not null)
         {
             var c = light.color;
@@ -99,17 +163,16 @@ internal sealed class Renderer : IDisposable
         {
             shader.SetLight(-Vector3.UnitY, Vector3.One, new Vector3(0.4f));
         }
-        meshes.Draw(registry, shader, counter);
-        // Soft particles must not hide what lies behind their transparent corners.
+    }
+
+    /// <summary>Soft particles must not hide what lies behind their transparent corners: they write no depth.</summary>
+    void DrawParticles(GameLoop loop, RenderRegistry registry, in ViewVolume volume, Camera3D view, Vector3 up)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        particles.Draw(registry, view, t.up, loop.time.deltaTime, atlas, counter);
+        particles.Draw(registry, volume, view, up, loop.time.deltaTime, atlas, counter);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        counter.Flush();
-        world.Draw(counter);
-        EndMode3D();
-        Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
     }
 

@@ -31,6 +31,8 @@ public class CommandLineTests
     [InlineData("--screenshot", "/no/such/folder/shot.png")]
     [InlineData("--report", "/no/such/folder/run.json")]
     [InlineData("--log", "/no/such/folder/run.log")]
+    [InlineData("--settings", "/no/such/folder/settings.json")]
+    [InlineData("--settings", "/")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     public void Invoke_BadArguments_OneErrorLineAndExitCode2(params string[] args)
     {
@@ -48,7 +50,7 @@ public class CommandLineTests
     {
         var folder = Path.GetTempPath();
         var (code, error, options) = Invoke(
-            "--save", Path.Combine(folder, "s.db"), "--new-game", "--frames", "120", "--seconds", "2.5", "--fixed-dt", "0.02",
+            "--save", Path.Combine(folder, "s.db"), "--settings", Path.Combine(folder, "settings.json"), "--new-game", "--frames", "120", "--seconds", "2.5", "--fixed-dt", "0.02",
             "--autoplay", "--screenshot", Path.Combine(folder, "x.PNG"), "--report", Path.Combine(folder, "r.json"),
             "--log", Path.Combine(folder, "run.log"), "--width", "800", "--height", "600", "--fullscreen");
 
@@ -56,6 +58,7 @@ public class CommandLineTests
         Assert.Equal("", error);
         Assert.NotNull(options);
         Assert.Equal(Path.Combine(folder, "s.db"), options.savePath);
+        Assert.Equal(Path.Combine(folder, "settings.json"), options.settingsPath);
         Assert.True(options.newGame && options.autoplay && options.fullscreen);
         Assert.False(options.headless);
         Assert.Equal(120, options.frames);

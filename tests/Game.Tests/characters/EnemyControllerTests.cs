@@ -18,21 +18,8 @@ public class EnemyControllerTests
     }
 
     /// <summary>An enemy on top of the planet facing +z that stays put, with the player's root <paramref name="ahead"/> in front of it.</summary>
-    static (CharacterWorld world, EnemyController enemy) PlayerInFront(float ahead)
-    {
-        EnemyController enemy = null!;
-        var world = Create(
-            s => enemy = Enemy(s, new Vector3(0f, Radius, 0f)),
-            playerFeet: FeetWithRootAhead(ahead),
-            before: p =>
-            {
-                // Thin capsules, so the two stand that close without pushing each other.
-                p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.runSpeed = 0f;
-            });
-        return (world, enemy);
-    }
+    static (CharacterWorld world, EnemyController enemy) PlayerInFront(float ahead) =>
+        WithStillEnemy(new Vector3(0f, Radius, 0f), FeetWithRootAhead(ahead));
 
     static int Count(MemoryLogSink log, string line) => log.Texts.Count(t => t == line);
 
@@ -171,7 +158,7 @@ public class EnemyControllerTests
 
         Assert.Contains("Enemy took 30 of damage", log.Texts);
         Assert.True(enemy.sceneObject.isDestroyed);
-        var effect = world.scene.rootObjects.Single(o => o.name == CharacterAssets.DeathEffectName);
+        var effect = world.scene.rootObjects.Single(o => o.name == CharacterTemplates.DeathEffectName);
         Assert.Equal(enemy.transform.position, effect.transform.position);
         Assert.Equal(Quaternion.Identity, effect.transform.rotation);
         Assert.Equal(wood + amount, world.resources.GetResourceAmount((int)R.Wood));
@@ -194,7 +181,7 @@ public class EnemyControllerTests
         EnemyController enemy = null!;
         using var world = Create(s => enemy = Enemy(s, new Vector3(0f, -Radius, 0f)));
         enemy.TakeDamage(enemy.maxHealth);
-        var effect = world.scene.rootObjects.Single(o => o.name == CharacterAssets.DeathEffectName);
+        var effect = world.scene.rootObjects.Single(o => o.name == CharacterTemplates.DeathEffectName);
         var piece = effect.GetChild(0)!.GetChild(0)!.transform;
         var start = piece.localPosition;
 

@@ -7,22 +7,12 @@ namespace HexPlanet.Game.Tests.characters;
 public class PlayerCombatTests
 {
     /// <summary>A still enemy whose root lies <paramref name="ahead"/> in front of the player's model, inside its search sphere.</summary>
-    static (CharacterWorld world, EnemyController enemy) EnemyInFront(float ahead, float health)
-    {
-        EnemyController enemy = null!;
-        var world = Create(
-            s => enemy = Enemy(s, FeetWithRootAhead(ahead)),
-            before: p =>
-            {
-                // Thin capsules, so the two stand that close without pushing each other.
-                p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.runSpeed = 0f;
-                enemy.damage = 0f;
-                enemy.maxHealth = health;
-            });
-        return (world, enemy);
-    }
+    static (CharacterWorld world, EnemyController enemy) EnemyInFront(float ahead, float health) =>
+        WithStillEnemy(FeetWithRootAhead(ahead), tune: (_, enemy) =>
+        {
+            enemy.damage = 0f;
+            enemy.maxHealth = health;
+        });
 
     [Fact]
     public void Attack_EnemyInFront_TakesDamageAndIsKnockedBackAtTwelveAwayFromThePlayer()
@@ -89,7 +79,7 @@ public class PlayerCombatTests
         Assert.False(player.alive);
         Assert.False(player.canMove);
         Assert.False(player.body.sceneObject.activeSelf);
-        Assert.Single(world.scene.rootObjects, o => o.name == CharacterAssets.DeathEffectName);
+        Assert.Single(world.scene.rootObjects, o => o.name == CharacterTemplates.DeathEffectName);
         var frames = 0;
         while (!player.alive && frames++ < 200)
         {
@@ -119,11 +109,11 @@ public class PlayerCombatTests
         var player = world.player;
         player.TakeDamage(5f);
         world.loop.RunSeconds(0.5f);
-        var effects = world.scene.rootObjects.Count(o => o.name == CharacterAssets.DeathEffectName);
+        var effects = world.scene.rootObjects.Count(o => o.name == CharacterTemplates.DeathEffectName);
 
         player.TakeDamage(5f);
         Assert.Equal(-5f, player._health);
-        Assert.Equal(effects, world.scene.rootObjects.Count(o => o.name == CharacterAssets.DeathEffectName));
+        Assert.Equal(effects, world.scene.rootObjects.Count(o => o.name == CharacterTemplates.DeathEffectName));
         world.loop.RunSeconds(0.5f);
 
         world.loop.RunSeconds(1.1f);

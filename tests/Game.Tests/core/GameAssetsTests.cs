@@ -54,11 +54,11 @@ public class GameAssetsTests
         GameAssets first;
         using (var old = new GameLoop())
         {
-            GameAssetsContent.Register(old.scene, GameAssetsContent.WhiteBox());
+            GameAssetsTemplates.Register(old.scene, GameAssetsTemplates.WhiteBox());
             first = GameAssets.instance;
         }
         using var loop = new GameLoop();
-        GameAssetsContent.Register(loop.scene, GameAssetsContent.WhiteBox());
+        GameAssetsTemplates.Register(loop.scene, GameAssetsTemplates.WhiteBox());
 
         Assert.NotSame(first, GameAssets.instance);
         Assert.Same(loop.scene, GameAssets.instance.scene);

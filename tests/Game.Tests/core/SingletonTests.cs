@@ -101,7 +101,7 @@ public class SingletonTests
         using var world = EconomyWorld.Create(start: false, extra: s =>
         {
             var catalogue = ResourceCatalogue.Create(iconSize: 8);
-            duplicate = ResourceHud.Build(s, catalogue, GameAssetsContent.WhiteBox()).GetComponent<UIResources>()!;
+            duplicate = ResourceHudBuilder.Build(s, catalogue, GameAssetsTemplates.WhiteBox()).GetComponent<UIResources>()!;
         });
         var registered = world.game.uiResources;
         Assert.Equal(16, duplicate.Resources.Count);

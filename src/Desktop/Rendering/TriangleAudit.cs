@@ -1,0 +1,35 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet.Desktop;
+
+/// <summary>
+/// For measuring the culling: how many triangles of every active renderer a perfect, triangle by triangle cull
+/// would still send. Costly, so the host runs it only when asked (HEXPLANET_TRIANGLE_AUDIT=1).
+/// </summary>
+internal static class TriangleAudit
+{
+    public const string Variable = "HEXPLANET_TRIANGLE_AUDIT";
+
+    public static bool enabled { get; } = Environment.GetEnvironmentVariable(Variable) == "1";
+
+    public static int InView(RenderRegistry registry, in ViewVolume view)
+    {
+        var total = 0;
+        var renderers = registry.renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.mesh is not { } mesh || !r.isActiveAndEnabled) continue;
+            var world = RaylibConvert.WorldMatrix(r.transform);
+            var p = mesh.positions;
+            var idx = mesh.indices;
+            for (var t = 0; t + 2 < idx.Length; t += 3)
+            {
+                if (view.SeesTriangle(Vector3.Transform(p[idx[t]], world), Vector3.Transform(p[idx[t + 1]], world), Vector3.Transform(p[idx[t + 2]], world)))
+                    total++;
+            }
+        }
+        return total;
+    }
+}
