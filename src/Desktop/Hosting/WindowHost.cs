@@ -13,8 +13,9 @@ internal static class WindowHost
 {
     const string Title = "HexPlanet";
     const int DefaultFrameRate = 60;
-    const int MinimumWidth = 640;
-    const int MinimumHeight = 360;
+    // Small enough for a phone-shaped window: the view keeps its width and the HUD shrinks to fit.
+    const int MinimumWidth = 320;
+    const int MinimumHeight = 320;
 
     /// <param name="uncapped">Draw as fast as the machine can, for measuring the renderer.</param>
     public static bool Run(GameLoop loop, RunOptions options, bool uncapped, RunLimits limits, RunStats stats, AudioOutput? audio)

@@ -34,11 +34,15 @@ public sealed class CanvasLayout
     /// <summary>Lays out a world-space canvas: its rectangle is its own object's UI element, pivot at the transform.</summary>
     public void BuildWorld(Canvas worldCanvas) => Build(worldCanvas, WorldRoot(worldCanvas));
 
-    /// <summary>Pixels per canvas unit of a screen-space canvas: it follows the window's height and the player's interface scale.</summary>
+    /// <summary>
+    /// Pixels per canvas unit of a screen-space canvas: it follows the window's height, shrinks further in a window
+    /// too narrow for the canvas's least width, and then takes the player's interface scale.
+    /// </summary>
     public static float CanvasScale(Canvas screenCanvas, Vector2 screenPixels)
     {
-        var byHeight = screenCanvas.referenceHeight > 0 && screenPixels.Y > 0 ? screenPixels.Y / screenCanvas.referenceHeight : 1f;
-        return byHeight * InterfaceScale(screenCanvas);
+        var scale = screenCanvas.referenceHeight > 0 && screenPixels.Y > 0 ? screenPixels.Y / screenCanvas.referenceHeight : 1f;
+        if (screenCanvas.minimumWidth > 0 && screenPixels.X > 0) scale = MathF.Min(scale, screenPixels.X / screenCanvas.minimumWidth);
+        return scale * InterfaceScale(screenCanvas);
     }
 
     /// <summary>The player's interface scale, kept to a range in which the HUD still fits and reads.</summary>
