@@ -162,6 +162,29 @@ public sealed class CanvasLayout
         return slotMin + child.pivot * slotSize;
     }
 
+    /// <summary>The rectangle, in canvas units, that the laid-out images and labels cover; false when nothing shows.</summary>
+    public bool DrawnArea(out UIRect area)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var n = placed[i];
+            if (n.alpha <= 0f || n.rect.size.X <= 0f || n.rect.size.Y <= 0f) continue;
+            var shows = n.element switch
+            {
+                Image image => image.color.a > 0f && image.shownFill > 0f,
+                Label label => label.color.a > 0f && !string.IsNullOrEmpty(label.text),
+                _ => false,
+            };
+            if (!shows) continue;
+            min = Vector2.Min(min, n.rect.min);
+            max = Vector2.Max(max, n.rect.max);
+        }
+        area = min.X <= max.X ? new UIRect(min, max - min) : default;
+        return min.X <= max.X;
+    }
+
     /// <summary>An element's size, its width fitted to its object's content when the object carries a <see cref="ContentFit"/>.</summary>
     static Vector2 SizeOf(UIElement e, SceneObject obj, ITextMeasure measure)
     {
