@@ -36,7 +36,7 @@ internal sealed class DrawStats(int capacity)
         if (drawMs.Count == 0) return null;
         return new RunReport.DrawingFigures(Math.Round(Median(drawMs), 3), Math.Round(frameMs.Count > 0 ? Median(frameMs) : 0, 3),
             (int)Median(triangles), inView.Count > 0 ? (int)Median(inView) : null, renderer.rendererName,
-            renderer.antiAliasing.ToString(), renderer.renderScale);
+            renderer.quality.antiAliasing.ToString(), renderer.quality.renderScale);
     }
 
     public void Log()

@@ -9,13 +9,17 @@ using Color = Raylib_cs.Color;
 namespace HexPlanet.Desktop;
 
 /// <summary>
-/// Draws one frame of a scene: a sky gradient, every mesh renderer lit by the scene's light, particles,
-/// world-space panels, then the screen-space HUD, the joystick, the pause menu and the F3 overlay.
+/// Draws one frame of a scene in passes: into the scene's target (which may be smaller than the window and
+/// smoothed), the sky, the opaque meshes, the see-through ones and the particles; then, at the window's full
+/// resolution, the world-space panels, the screen-space HUD, the joystick, the pause menu and the F3 overlay.
+/// Everything 3D is culled against the view and the horizon of the scene's largest occluder.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
     const float SkyTopShade = 0.35f;
     const int LookupEveryFrames = 30;
+
+    /// <summary>The audit is costly: it runs on one frame in this many.</summary>
     const int AuditEveryFrames = 10;
 
     readonly LitShader shader = new();
@@ -26,6 +30,10 @@ internal sealed class Renderer : IDisposable
     readonly WorldCanvases world;
     readonly ParticlePass particles = new();
     readonly DrawCounter counter = new();
+    readonly DrawOptions options;
+    readonly SceneTarget target;
+    readonly GlFunctions? gl;
+    readonly bool software;
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
     readonly PanelSpacing spacing = new();
@@ -36,18 +44,31 @@ internal sealed class Renderer : IDisposable
     Joystick? joystick;
     int frame;
 
-    public Renderer()
+    public Renderer(DrawOptions options)
     {
+        this.options = options;
+        gl = GlFunctions.Load();
+        rendererName = gl?.RendererName() ?? "";
+        software = RenderQuality.IsSoftware(rendererName);
+        target = new SceneTarget(gl);
         text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
         world = new WorldCanvases(painter, atlas);
+        menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
+        Log.Info($"Graphics: {(rendererName.Length > 0 ? rendererName : "an unnamed renderer")}{(software ? " (software)" : "")}");
     }
+
+    readonly PauseMenuView menuView;
 
     /// <summary>Label widths in the font the labels are drawn in.</summary>
     public ITextMeasure textMeasure => text;
 
-    public PauseMenu menu { get; } = new();
+    /// <summary>The host's pause menu, drawn over everything but the F3 overlay while it is open.</summary>
+    public PauseMenu? menu { get; set; }
+
+    /// <summary>Where the menu's page was drawn last; the host hit-tests the pointer against it.</summary>
+    public PauseMenuLayout menuLayout { get; } = new();
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
     public int lastTriangles { get; private set; }
@@ -55,9 +76,8 @@ internal sealed class Renderer : IDisposable
     /// <summary>Triangles a perfect cull would have sent, on the frames the audit measured.</summary>
     public int? lastTrianglesInView { get; private set; }
 
-    public string rendererName { get; private set; } = "";
-    public AntiAliasing antiAliasing { get; private set; } = AntiAliasing.Off;
-    public float renderScale { get; private set; } = 1f;
+    public string rendererName { get; }
+    public RenderQuality quality => target.quality;
     public double lastDrawMs { get; private set; }
     public long lastDrawAllocatedBytes { get; private set; }
 
@@ -82,11 +102,15 @@ internal sealed class Renderer : IDisposable
         world.RenderChanged(counter);
 
         BeginDrawing();
-        DrawSky(screen);
-        if (camera is not null) Draw3D(loop, registry, screen);
+        var wanted = RenderQuality.Choose(options.antiAliasing, options.renderScale, Services.Of(loop).settings, software);
+        var size = target.Begin(screen, wanted);
+        DrawSky(size);
+        if (camera is not null) DrawScene(loop, registry, size);
+        target.End(screen, counter);
+        if (camera is not null) DrawPanels(registry, screen);
         DrawHud(screen);
         JoystickDrawing.Draw(joystick, atlas, counter);
-        menu.Draw(loop.input, text, counter);
+        DrawMenu(loop, screen);
         overlay.Draw(loop, lastDrawMs, lastDrawCalls, meshes.chunkCount, text, counter);
 
         var saved = true;
@@ -99,24 +123,57 @@ internal sealed class Renderer : IDisposable
         return saved;
     }
 
-    void Draw3D(GameLoop loop, RenderRegistry registry, Vector2 screen)
+    void DrawMenu(GameLoop loop, Vector2 screen)
+    {
+        if (menu is not { open: true }) return;
+        menuLayout.Build(menu.current, screen, Services.Of(loop).settings.interfaceScale);
+        menuView.Draw(menu, menuLayout, loop.input, GetFrameTime(), counter);
+    }
+
+    /// <summary>The camera as raylib takes it, and what it can see in an image of the given size.</summary>
+    (Camera3D view, ViewVolume volume) View(RenderRegistry registry, Vector2 size, HorizonSphere? horizon)
     {
         var t = camera!.transform;
-        var fieldOfView = camera.VerticalFieldOfView(screen);
+        var fieldOfView = camera.VerticalFieldOfView(size);
         var view = new Camera3D(t.position, t.position + t.forward, t.up, fieldOfView, CameraProjection.Perspective);
+        if (!options.culling) return (view, ViewVolume.Everything);
+        return (view, new ViewVolume(t.position, t.forward, t.up, fieldOfView, size.X / MathF.Max(size.Y, 1f),
+            camera.nearClip, camera.farClip, horizon));
+    }
+
+    /// <summary>Sky aside, everything the scene's target holds: opaque meshes, then the blended ones, then particles.</summary>
+    void DrawScene(GameLoop loop, RenderRegistry registry, Vector2 size)
+    {
+        var (view, volume) = View(registry, size, Horizon(registry));
+        Begin3D(view);
+        SetLight();
+        meshes.DrawOpaque(registry, volume, shader, counter);
+        lastTrianglesInView = options.triangleAudit && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
+        meshes.DrawBlended(shader, counter);
+        DrawParticles(loop, registry, volume, view, camera!.transform.up);
+        End3D();
+    }
+
+    /// <summary>World panels at the window's resolution, over the finished scene; only the horizon sphere hides them.</summary>
+    void DrawPanels(RenderRegistry registry, Vector2 screen)
+    {
         var horizon = Horizon(registry);
-        var volume = new ViewVolume(t.position, t.forward, t.up, fieldOfView, screen.X / MathF.Max(screen.Y, 1f),
-            camera.nearClip, camera.farClip, horizon);
-        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        var (view, volume) = View(registry, screen, horizon);
+        Begin3D(view);
+        world.Draw(volume, camera!.transform.position, horizon, counter);
+        End3D();
+    }
+
+    void Begin3D(Camera3D view)
+    {
+        Rlgl.SetClipPlanes(camera!.nearClip, camera.farClip);
         BeginMode3D(view);
         MirrorToWorldHandedness();
         counter.Flush();
-        SetLight();
-        meshes.DrawOpaque(registry, volume, shader, counter);
-        lastTrianglesInView = TriangleAudit.enabled && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
-        meshes.DrawBlended(shader, counter);
-        DrawParticles(loop, registry, volume, view, t.up);
-        world.Draw(volume, t.position, horizon, counter);
+    }
+
+    void End3D()
+    {
         EndMode3D();
         Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
@@ -244,6 +301,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         world.Dispose();
+        target.Dispose();
         meshes.Dispose();
         text.Dispose();
         atlas.Dispose();

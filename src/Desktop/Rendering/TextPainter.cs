@@ -81,6 +81,9 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
         UnloadImage(sheet);
     }
 
+    /// <summary>How far the baseline lies below the top of a line, per pixel of size.</summary>
+    public float ascentPerSize => ascent;
+
     /// <summary>Width in pixels of part of a string at a pixel size.</summary>
     public unsafe float Measure(string text, int start, int length, float size)
     {

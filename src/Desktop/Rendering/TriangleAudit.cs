@@ -5,14 +5,10 @@ namespace HexPlanet.Desktop;
 
 /// <summary>
 /// For measuring the culling: how many triangles of every active renderer a perfect, triangle by triangle cull
-/// would still send. Costly, so the host runs it only when asked (HEXPLANET_TRIANGLE_AUDIT=1).
+/// would still send. Costly, so the renderer runs it only when asked.
 /// </summary>
 internal static class TriangleAudit
 {
-    public const string Variable = "HEXPLANET_TRIANGLE_AUDIT";
-
-    public static bool enabled { get; } = Environment.GetEnvironmentVariable(Variable) == "1";
-
     public static int InView(RenderRegistry registry, in ViewVolume view)
     {
         var total = 0;

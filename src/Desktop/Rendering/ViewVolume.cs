@@ -18,6 +18,16 @@ internal readonly struct ViewVolume
     readonly float horizonDistance;
     readonly float sinHalfAngle;
     readonly float cosHalfAngle;
+    readonly bool everything;
+
+    /// <summary>Sees every sphere: for drawing with culling off.</summary>
+    public static ViewVolume Everything { get; } = new(true);
+
+    ViewVolume(bool all)
+    {
+        this = default;
+        everything = all;
+    }
 
     /// <param name="fieldOfView">Vertical, in degrees.</param>
     /// <param name="aspect">Width over height of the drawn image.</param>
@@ -52,7 +62,7 @@ internal readonly struct ViewVolume
     }
 
     /// <summary>False only when no point of the sphere lies inside the frustum and in front of the horizon.</summary>
-    public bool Sees(Vector3 center, float radius) => InFrustum(center, radius) && !BehindHorizon(center, radius);
+    public bool Sees(Vector3 center, float radius) => everything || (InFrustum(center, radius) && !BehindHorizon(center, radius));
 
     public bool InFrustum(Vector3 center, float radius) =>
         Distance(near, center) >= -radius && Distance(far, center) >= -radius &&
@@ -77,6 +87,7 @@ internal readonly struct ViewVolume
     /// <summary>For counting what a perfect cull would send: a triangle shows unless one frustum plane has all three corners outside, or all three are behind the horizon.</summary>
     public bool SeesTriangle(Vector3 a, Vector3 b, Vector3 c)
     {
+        if (everything) return true;
         if (Outside(near, a, b, c) || Outside(far, a, b, c) || Outside(left, a, b, c) || Outside(right, a, b, c) ||
             Outside(bottom, a, b, c) || Outside(top, a, b, c))
             return false;

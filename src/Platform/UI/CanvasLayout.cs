@@ -11,8 +11,6 @@ namespace HexPlanet.Platform;
 public sealed class CanvasLayout
 {
     const float DefaultWorldCanvasSize = 100f;
-    public const float MinInterfaceScale = 0.5f;
-    public const float MaxInterfaceScale = 2f;
 
     readonly record struct Deferred(SceneObject obj, UIElement? primary, Vector2? slot, UIRect parentRect, Vector2 parentScale, float alpha);
 
@@ -49,7 +47,7 @@ public sealed class CanvasLayout
     public static float InterfaceScale(Component ui)
     {
         var chosen = Services.Of(ui.scene.loop).settings.interfaceScale;
-        return float.IsFinite(chosen) ? Math.Clamp(chosen, MinInterfaceScale, MaxInterfaceScale) : 1f;
+        return float.IsFinite(chosen) ? Math.Clamp(chosen, PlayerSettings.MinInterfaceScale, PlayerSettings.MaxInterfaceScale) : 1f;
     }
 
     public static UIRect WorldRoot(Canvas worldCanvas)

@@ -140,8 +140,8 @@ public class CanvasLayoutTests
     [InlineData(1920f, 1080f, 1f, 1.5f)]
     [InlineData(400f, 700f, 1f, 0.5f)]
     [InlineData(1280f, 720f, 1.5f, 1.5f)]
-    [InlineData(1280f, 720f, 10f, CanvasLayout.MaxInterfaceScale)]
-    [InlineData(1280f, 720f, 0f, CanvasLayout.MinInterfaceScale)]
+    [InlineData(1280f, 720f, 10f, PlayerSettings.MaxInterfaceScale)]
+    [InlineData(1280f, 720f, 0f, PlayerSettings.MinInterfaceScale)]
     [InlineData(1280f, 720f, float.NaN, 1f)]
     public void CanvasScale_WindowShapeAndInterfaceScale_FollowHeightFitWidthThenScale(float width, float height, float chosen, float expected)
     {

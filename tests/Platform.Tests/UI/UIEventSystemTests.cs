@@ -195,11 +195,11 @@ public class UIEventSystemTests
         button.anchor = button.pivot = new Vector2(0, 1);
         var clicks = 0;
         button.AddListener(() => clicks++);
-        // 150 pixels in from the top-left corner: past the button at scale 1, inside it at scale 2.
-        var point = new Vector2(150, 150);
+        // 120 pixels in from the top-left corner: past the button at scale 1, inside it at the largest scale.
+        var point = new Vector2(120, 120);
 
         f.Press(point);
-        Services.Of(f.loop).settings.interfaceScale = 2f;
+        Services.Of(f.loop).settings.interfaceScale = PlayerSettings.MaxInterfaceScale;
         f.Press(point);
 
         Assert.Equal(1, clicks);
