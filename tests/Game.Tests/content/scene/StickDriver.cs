@@ -6,7 +6,7 @@ namespace HexPlanet.Game.Tests;
 /// <summary>Moves the real player of a level as a person would: only through the joystick's virtual stick.</summary>
 static class StickDriver
 {
-    const float Arrived = 0.3f;
+    const float Near = 0.3f;
 
     /// <summary>Stands the player, at rest, on <paramref name="feet"/> and lets it settle there.</summary>
     public static void Teleport(LevelWorld world, Vector3 feet)
@@ -34,13 +34,13 @@ static class StickDriver
         world.level.joystick.SetVirtualInput(Vector2.Normalize(new Vector2(local.X, local.Z)));
     }
 
-    /// <summary>Holds the stick towards <paramref name="point"/> until the player is there or <paramref name="seconds"/> have passed.</summary>
-    public static bool WalkTo(LevelWorld world, Vector3 point, float seconds)
+    /// <summary>Holds the stick towards <paramref name="point"/> until the player is within <paramref name="arrived"/> of it or <paramref name="seconds"/> have passed.</summary>
+    public static bool WalkTo(LevelWorld world, Vector3 point, float seconds, float arrived = Near)
     {
         var frames = (int)(seconds / GameLoop.DefaultFrameSeconds);
         for (var i = 0; i < frames; i++)
         {
-            if (FlatOffset(world.level.player, point).Length() < Arrived)
+            if (FlatOffset(world.level.player, point).Length() < arrived)
             {
                 world.level.joystick.ClearVirtualInput();
                 return true;
