@@ -14,6 +14,9 @@ public sealed partial class PlayerController
     const float PopUpHeight = 3f;
     const int UnitsPerHit = 1;
 
+    /// <summary>A shattering deposit was not swung at because the back is full; what tells the player listens to it.</summary>
+    public event Action? refusedForFullBack;
+
     protected override void CheckProximity()
     {
         if (!alive) return;
@@ -62,7 +65,11 @@ public sealed partial class PlayerController
     IEnumerator MineDestructive(Collider found, MineableDestructive deposit)
     {
         attackDelayCounter = attackDelay;
-        if (BackpackManager.instance!.CapacityLeft() <= 0) yield break;
+        if (BackpackManager.instance!.CapacityLeft() <= 0)
+        {
+            refusedForFullBack?.Invoke();
+            yield break;
+        }
         animator.Play(AttackState);
         Sounds.Of(loop).PlayAt(Sound.Swing, body.position);
         yield return waitHalfAttack;

@@ -58,6 +58,7 @@ public sealed class HexPlanetLevel
         player = CharacterPlacer.Player(scene, blueprint, spawnTile, game.camera);
         LevelLook.Apply(game);
         hint = ControlsHint.Build(scene);
+        GuideBuilder.Build(scene, player);
         scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
         scene.CreateObject(nameof(SaveCloser)).AddComponent<SaveCloser>();
     }

@@ -51,4 +51,17 @@ static class StickDriver
         world.level.joystick.ClearVirtualInput();
         return false;
     }
+
+    /// <summary>A point <paramref name="distance"/> from <paramref name="at"/> along the ground, back across the tile it stands on.</summary>
+    public static Vector3 ApproachFrom(HexPlanetLevel level, Vector3 at, float distance)
+    {
+        var geometry = level.blueprint.geometry;
+        var up = Vector3.Normalize(at);
+        var centre = geometry.TopPoint(geometry.planet.NearestTile(up));
+        var back = centre - at;
+        back -= Vector3.Dot(back, up) * up;
+        if (back.Length() < 0.1f) back = Vector3.Cross(up, Vector3.UnitX);
+        var ground = Vector3.Normalize(at + Vector3.Normalize(back) * distance);
+        return ground * geometry.TopRadius(geometry.planet.NearestTile(ground));
+    }
 }
