@@ -17,6 +17,9 @@ public sealed partial class PlayerController
     /// <summary>A shattering deposit was not swung at because the back is full; what tells the player listens to it.</summary>
     public event Action? refusedForFullBack;
 
+    /// <summary>A swing at a regrowing deposit gave units of a kind: the kind and the units.</summary>
+    public event Action<int, int>? mined;
+
     protected override void CheckProximity()
     {
         if (!alive) return;
@@ -55,6 +58,7 @@ public sealed partial class PlayerController
             if (resource is not null)
             {
                 ResourceManager.instance!.AddResource(resource.ID, UnitsPerHit, 0f);
+                mined?.Invoke(resource.ID, UnitsPerHit);
                 var deposit = mineable.transform;
                 UIManager.instance!.SpawnPopUp(resource.ID, UnitsPerHit, deposit.position + deposit.up * PopUpHeight);
             }
