@@ -46,7 +46,6 @@ public static class Program
     static int RunGame(RunOptions options, long started)
     {
         using var signals = new QuitSignals();
-        using var loop = new GameLoop();
         var switches = EnvironmentSwitches.Read(Environment.GetEnvironmentVariable);
         var content = new HexPlanetContent
         {
@@ -61,23 +60,29 @@ public static class Program
             autoplay = options.autoplay,
             headless = options.headless,
         };
+        var settingsFile = SettingsFile.Open(options.settingsPath ?? SettingsFile.DefaultPath(), TimeProvider.System);
+        settingsFile.keepHintsAsLoaded = options.autoplay;
         using var audio = options.headless ? null : AudioOutput.Open();
-        Services.Of(loop).mixer = audio?.mixer;
-        content.Build(loop, settings);
+        using var session = new GameSession(content, settings, loop =>
+        {
+            Services.Of(loop).settings = settingsFile.settings;
+            Services.Of(loop).mixer = audio?.mixer;
+        });
 
         var limits = new RunLimits(options, signals);
         var stats = new RunStats(started, options);
         var ok = true;
         try
         {
-            if (options.headless) RunHeadless(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, switches.uncapped, limits, stats, audio);
+            if (options.headless) RunHeadless(session.loop, options, limits, stats);
+            else ok = WindowHost.Run(session, options, switches, limits, stats, audio, settingsFile);
         }
         finally
         {
             // Even when the host fails, the game gets to save and the report is written.
-            loop.Quit();
-            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+            session.loop.Quit();
+            settingsFile.Save();
+            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(session.loop), content);
         }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
     }

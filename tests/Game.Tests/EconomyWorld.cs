@@ -15,19 +15,24 @@ sealed class BackPackStarter : Behaviour
     }
 }
 
-/// <summary>The game scene's base with a backpack anchor, started (one frame run) unless told otherwise.</summary>
+/// <summary>
+/// The game scene's base with a backpack anchor, started (one frame run) unless told otherwise, with every sound
+/// asked for recorded from the start.
+/// </summary>
 sealed class EconomyWorld : IDisposable
 {
     public static readonly Vector3 AnchorPosition = new(0f, 5f, 0f);
 
-    EconomyWorld(GameLoop loop, GameScene game, SceneObject anchor)
+    EconomyWorld(GameLoop loop, SoundRecorder sounds, GameScene game, SceneObject anchor)
     {
         this.loop = loop;
+        this.sounds = sounds;
         this.game = game;
         this.anchor = anchor;
     }
 
     public GameLoop loop { get; }
+    public SoundRecorder sounds { get; }
     public GameScene game { get; }
     public SceneObject anchor { get; }
     public Scene scene => loop.scene;
@@ -49,6 +54,7 @@ sealed class EconomyWorld : IDisposable
         Func<Scene, SceneObject>? player = null)
     {
         var loop = new GameLoop();
+        var sounds = new SoundRecorder(loop);
         before?.Invoke(loop);
         GameScene game = null!;
         SceneObject anchor = null!;
@@ -59,7 +65,7 @@ sealed class EconomyWorld : IDisposable
             anchor = player?.Invoke(s) ?? StandIn(s, anchorRotation ?? Quaternion.Identity);
             extra?.Invoke(s);
         });
-        var world = new EconomyWorld(loop, game, anchor);
+        var world = new EconomyWorld(loop, sounds, game, anchor);
         if (start) loop.Tick(1f / 60f);
         return world;
     }

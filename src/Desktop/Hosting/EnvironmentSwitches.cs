@@ -13,7 +13,10 @@ internal sealed record EnvironmentSwitches
     public const string HeapCheckpointVariable = "HEXPLANET_HEAP_CHECKPOINT";
     public const string BotLogVariable = "HEXPLANET_BOT_LOG";
     public const string UncappedVariable = "HEXPLANET_UNCAPPED";
+    public const string TriangleAuditVariable = "HEXPLANET_TRIANGLE_AUDIT";
+    public const string CullingVariable = "HEXPLANET_CULLING";
     const string On = "1";
+    const string Off = "0";
 
     /// <summary>The tile the player starts on.</summary>
     public int? spawnTile { get; init; }
@@ -27,12 +30,20 @@ internal sealed record EnvironmentSwitches
     /// <summary>The window draws as fast as the machine can, for measuring the renderer.</summary>
     public bool uncapped { get; init; }
 
+    /// <summary>The window counts, now and then, the triangles a perfect cull would send.</summary>
+    public bool triangleAudit { get; init; }
+
+    /// <summary>False draws everything, culling nothing: for comparing pictures.</summary>
+    public bool culling { get; init; } = true;
+
     public static EnvironmentSwitches Read(Func<string, string?> variable) => new()
     {
         spawnTile = SpawnTile(variable(SpawnTileVariable)),
         heapCheckpoint = HeapCheckpoint(variable(HeapCheckpointVariable)),
         botLog = variable(BotLogVariable) == On,
         uncapped = variable(UncappedVariable) == On,
+        triangleAudit = variable(TriangleAuditVariable) == On,
+        culling = variable(CullingVariable) != Off,
     };
 
     static int? SpawnTile(string? text)

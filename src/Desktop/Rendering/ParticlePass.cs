@@ -19,6 +19,8 @@ internal sealed class ParticlePass
         public int count;
         public float pending;
         public int seen;
+        public Vector3 min;
+        public Vector3 max;
     }
 
     readonly Dictionary<ParticleEmitter, Cloud> clouds = new(ReferenceEqualityComparer.Instance);
@@ -26,7 +28,7 @@ internal sealed class ParticlePass
     readonly Random random = new(RandomSeed);
     int frame;
 
-    public void Draw(RenderRegistry registry, Camera3D camera, Vector3 cameraUp, float dt, SpriteAtlas atlas, DrawCounter counter)
+    public void Draw(RenderRegistry registry, in ViewVolume view, Camera3D camera, Vector3 cameraUp, float dt, SpriteAtlas atlas, DrawCounter counter)
     {
         frame++;
         var emitters = registry.emitters;
@@ -41,7 +43,10 @@ internal sealed class ParticlePass
             }
             cloud.seen = frame;
             Step(emitter, cloud, dt);
-            DrawCloud(emitter, cloud, camera, cameraUp, atlas, counter);
+            if (cloud.count == 0) continue;
+            // A particle grows to twice its size over its life.
+            var centre = (cloud.min + cloud.max) * 0.5f;
+            if (view.Sees(centre, Vector3.Distance(cloud.min, cloud.max) * 0.5f + emitter.size * 2f)) DrawCloud(emitter, cloud, camera, cameraUp, atlas, counter);
         }
         foreach (var (emitter, cloud) in clouds)
         {
@@ -61,6 +66,8 @@ internal sealed class ParticlePass
             Array.Resize(ref cloud.velocities, capacity);
             Array.Resize(ref cloud.ages, capacity);
         }
+        cloud.min = new Vector3(float.MaxValue);
+        cloud.max = new Vector3(float.MinValue);
         for (var i = cloud.count - 1; i >= 0; i--)
         {
             cloud.ages[i] += dt;
@@ -73,6 +80,7 @@ internal sealed class ParticlePass
                 continue;
             }
             cloud.positions[i] += cloud.velocities[i] * dt;
+            Grow(cloud, cloud.positions[i]);
         }
         if (!emitter.isEmitting)
         {
@@ -87,11 +95,18 @@ internal sealed class ParticlePass
             cloud.pending -= 1f;
             var jitter = new Vector3(Spread(), Spread(), Spread()) * emitter.spread;
             cloud.positions[cloud.count] = origin;
+            Grow(cloud, origin);
             cloud.velocities[cloud.count] = VectorMath.Normalized(direction + jitter) * emitter.speed;
             cloud.ages[cloud.count] = 0;
             cloud.count++;
         }
         if (cloud.pending > 1f) cloud.pending = 1f;
+    }
+
+    static void Grow(Cloud cloud, Vector3 p)
+    {
+        cloud.min = Vector3.Min(cloud.min, p);
+        cloud.max = Vector3.Max(cloud.max, p);
     }
 
     float Spread() => (float)(random.NextDouble() * 2.0 - 1.0);

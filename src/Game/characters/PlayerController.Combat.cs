@@ -99,7 +99,7 @@ public sealed partial class PlayerController
     public override void TakeDamage(float damage)
     {
         LoseHealth(damage);
-        Sounds.Of(loop).PlayAt(Sound.PlayerHurt, body.position);
+        if (alive) Sounds.Of(loop).PlayAt(Sound.PlayerHurt, body.position);
         // A hit that lands while the death sequence runs must not start a second one.
         if (_health <= 0f && alive) StartTask(Die());
     }

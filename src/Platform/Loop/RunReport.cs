@@ -23,6 +23,9 @@ public sealed class RunReport
     /// <summary>Absent in headless runs.</summary>
     public DrawCallFigures? drawCalls { get; set; }
 
+    /// <summary>What drawing cost and how the picture was made; absent in headless runs.</summary>
+    public DrawingFigures? drawing { get; set; }
+
     /// <summary>The scene's size and the managed heap at fixed moments of game time, the last at exit: a leak shows as growth.</summary>
     public List<RunSample>? samples { get; set; }
 
@@ -35,6 +38,16 @@ public sealed class RunReport
     public sealed record SaveFigures(int count, double msP50, double msP99, double msMax);
 
     public sealed record DrawCallFigures(int p50, int max);
+
+    /// <param name="drawMsP50">Median time to issue a frame's drawing, before the buffer swap.</param>
+    /// <param name="frameMsP50">Median wall time from one frame to the next after warm-up, waiting for the display included.</param>
+    /// <param name="trianglesSent">Median triangles sent per frame.</param>
+    /// <param name="trianglesInView">Median triangles a perfect cull would send, when the run measured it.</param>
+    /// <param name="renderer">The graphics driver's name for its renderer.</param>
+    /// <param name="antiAliasing">The edge smoothing in use.</param>
+    /// <param name="renderScale">The 3D scene's resolution as a share of the window's.</param>
+    public sealed record DrawingFigures(double drawMsP50, double frameMsP50, int trianglesSent, int? trianglesInView,
+        string renderer, string antiAliasing, float renderScale);
 
     /// <param name="heapBytes">Managed bytes allocated and not yet collected, garbage included.</param>
     /// <param name="liveHeapBytes">Managed bytes still in use after a full collection, where one was made for the sample.</param>

@@ -30,4 +30,7 @@ public sealed class Services
 
     /// <summary>The player's settings; the host loads them from their file before the scene is built.</summary>
     public PlayerSettings settings { get; set; } = new();
+
+    /// <summary>Widths of labels for layouts that fit their text; the window host swaps in its font.</summary>
+    public ITextMeasure textMeasure { get; set; } = new ApproximateTextMeasure();
 }

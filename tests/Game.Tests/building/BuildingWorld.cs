@@ -35,6 +35,7 @@ sealed class BuildingWorld : IDisposable
     public GameScene game => economy.game;
     public Scene scene => economy.scene;
     public HapticsRecorder haptics { get; }
+    public SoundRecorder sounds => economy.sounds;
     public RecordingProgression progression { get; }
     public static HexagonManager hexagons => HexagonManager.instance!;
     public static LandmarkManager landmarks => LandmarkManager.instance!;

@@ -24,6 +24,7 @@ sealed class CharacterWorld : IDisposable
     public Joystick joystick { get; }
     public PlayerController player { get; }
     public GameLoop loop => economy.loop;
+    public SoundRecorder sounds => economy.sounds;
     public GameScene game => economy.game;
     public Scene scene => economy.scene;
     public ResourceManager resources => economy.resources;
@@ -63,6 +64,24 @@ sealed class CharacterWorld : IDisposable
         var rootRadius = Radius + CharacterBody.RootHeight;
         var root = new Vector3(0f, MathF.Sqrt(rootRadius * rootRadius - ahead * ahead), ahead);
         return root * (Radius / rootRadius);
+    }
+
+    /// <summary>
+    /// The world with a still enemy at <paramref name="enemyFeet"/>, the player at <paramref name="playerFeet"/> (default:
+    /// the top), both thin so they stand that close without pushing each other; <paramref name="tune"/> sets them up further.
+    /// </summary>
+    public static (CharacterWorld world, EnemyController enemy) WithStillEnemy(Vector3 enemyFeet, Vector3? playerFeet = null,
+        Action<PlayerController, EnemyController>? tune = null)
+    {
+        EnemyController enemy = null!;
+        var world = Create(s => enemy = Enemy(s, enemyFeet), playerFeet: playerFeet, before: p =>
+        {
+            p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
+            enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
+            enemy.runSpeed = 0f;
+            tune?.Invoke(p, enemy);
+        });
+        return (world, enemy);
     }
 
     public static EnemyController Enemy(Scene s, Vector3 feet, ResourceManager.Resources drop = ResourceManager.Resources.Wood, int amount = 0) =>

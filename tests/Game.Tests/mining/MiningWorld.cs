@@ -22,6 +22,7 @@ sealed class MiningWorld : IDisposable
     public EconomyWorld economy { get; }
     public SceneObject deposit { get; }
     public HapticsRecorder haptics { get; }
+    public SoundRecorder sounds => economy.sounds;
     public GameLoop loop => economy.loop;
     public Scene scene => economy.scene;
     public SceneObject content => deposit.GetChild(0)!;

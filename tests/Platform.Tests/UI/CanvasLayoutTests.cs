@@ -124,4 +124,33 @@ public class CanvasLayoutTests
         Assert.Equal(new UIRect(new Vector2(-150, -50), new Vector2(300, 100)), layout.root);
         Assert.Equal(0.25f, layout.nodes.Single(n => n.element == image).alpha, 5);
     }
+
+    [Fact]
+    public void DrawOnTop_FirstChildOfALaidOutRow_KeepsItsSlotAndComesAfterEverythingElse()
+    {
+        using var loop = new GameLoop();
+        var canvas = loop.scene.CreateObject("hud").AddComponent<Canvas>();
+        var row = loop.scene.CreateObject("row", canvas.sceneObject);
+        var group = row.AddComponent<LayoutGroup>();
+        group.direction = LayoutDirection.Horizontal;
+        group.size = new Vector2(300, 50);
+        group.spacing = 0;
+        var warning = loop.scene.CreateObject("warning", row);
+        warning.AddComponent<DrawOnTop>();
+        var warningArt = warning.AddComponent<Image>();
+        warningArt.size = new Vector2(100, 50);
+        var warningText = loop.scene.CreateObject("text", warning).AddComponent<Label>();
+        var price = loop.scene.CreateObject("price", row).AddComponent<Label>();
+        price.size = new Vector2(100, 50);
+        var after = loop.scene.CreateObject("after", canvas.sceneObject).AddComponent<Image>();
+
+        var layout = new CanvasLayout();
+        layout.BuildScreen(canvas, new Vector2(1280, 720));
+        var order = layout.nodes.Select(n => n.element).ToList();
+
+        Assert.Equal([group, price, after, warningArt, warningText], order);
+        var left = layout.nodes.Single(n => n.element == group).rect.min.X;
+        Assert.Equal(left, layout.nodes.Single(n => n.element == warningArt).rect.min.X);
+        Assert.Equal(left + 100f, layout.nodes.Single(n => n.element == price).rect.min.X);
+    }
 }

@@ -50,7 +50,6 @@ public sealed class BuildingTemplates
     static Template Marker(string name, MeshModel model, string triggerTag, float triggerRadius, Vector3 markerUp, Vector3 place) => new(name, root =>
     {
         root.transform.localPosition = place;
-        root.AddComponent<PanelNearPlayer>();
         var visible = ModelParts.Add(root, "Visual", model);
         var arrow = visible.GetChild(1)!.AddComponent<IdleMotion>();
         arrow.axis = markerUp;

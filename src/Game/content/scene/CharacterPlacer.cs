@@ -4,7 +4,7 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// The player on the spawn tile with the camera rig following it, and the plan's enemies, each standing on
+/// The player on the spawn tile with the camera rig following it and fading what hides it, and the plan's enemies, each standing on
 /// its tile's top and asleep until that tile shows.
 /// </summary>
 public static class CharacterPlacer
@@ -16,6 +16,7 @@ public static class CharacterPlacer
         var geometry = blueprint.geometry;
         var player = PlayerBuilder.Create(scene, SpawnPoint(blueprint, spawn), geometry.planet.tiles[spawn].centre);
         camera.sceneObject.AddComponent<CameraRig>().target = player.transform;
+        camera.sceneObject.AddComponent<OccluderFade>().target = player.transform;
         return player;
     }
 

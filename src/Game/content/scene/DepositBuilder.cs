@@ -77,6 +77,7 @@ public static class DepositBuilder
         root.tag = tag;
         root.layer = Layers.Deposits;
         root.transform.SetPositionAndRotation(position, rotation);
+        root.AddComponent<FadesForCamera>();
         return root;
     }
 

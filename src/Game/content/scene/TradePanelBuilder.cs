@@ -74,6 +74,8 @@ public static class TradePanelBuilder
 
         var warning = content.AddChild("Warning");
         warning.AddComponent<OpacityGroup>().alpha = 0f;
+        // The warning stays the content's first child, yet shows in front of the price and yield it speaks of.
+        warning.AddComponent<DrawOnTop>();
         var warningArt = warning.AddComponent<Image>();
         warningArt.size = button.size;
         warningArt.color = StationLook.Warning;

@@ -24,7 +24,12 @@ public sealed class FootstepSounds : Behaviour
         if (player is not { alive: true, canMove: true } p) return;
         var inWater = p.onWater;
         var sounds = Sounds.Of(loop);
-        if (inWater && !wasInWater) sounds.PlayAt(Sound.Splash, p.body.position);
+        if (inWater && !wasInWater)
+        {
+            sounds.PlayAt(Sound.Splash, p.body.position);
+            // The first stroke keeps its pace from the splash, not from the last step on land.
+            untilNext = StrokeSeconds;
+        }
         wasInWater = inWater;
 
         var share = p.runSpeed > 0f ? p.moveAmount.Length() / p.runSpeed : 0f;
