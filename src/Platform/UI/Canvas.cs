@@ -23,6 +23,9 @@ public sealed class Canvas : Component, IRegistered
     /// <summary>Screen-space canvases: the size the layout is made for; the host scales it to the window.</summary>
     public float referenceHeight = 720f;
 
+    /// <summary>Screen-space canvases: the narrowest the layout is made for; a narrower window shrinks it to fit across.</summary>
+    public float minimumWidth = 800f;
+
     public int sortingOrder;
 
     /// <summary>World-space canvases: whether others give way to it, it gives way to others, or neither.</summary>

@@ -153,4 +153,40 @@ public class CanvasLayoutTests
         Assert.Equal(left, layout.nodes.Single(n => n.element == warningArt).rect.min.X);
         Assert.Equal(left + 100f, layout.nodes.Single(n => n.element == price).rect.min.X);
     }
+
+    [Theory]
+    [InlineData(1280f, 720f, 1f, 1f)]
+    [InlineData(1920f, 1080f, 1f, 1.5f)]
+    [InlineData(400f, 700f, 1f, 0.5f)]
+    [InlineData(1280f, 720f, 1.5f, 1.5f)]
+    [InlineData(1280f, 720f, 10f, PlayerSettings.MaxInterfaceScale)]
+    [InlineData(1280f, 720f, 0f, PlayerSettings.MinInterfaceScale)]
+    [InlineData(1280f, 720f, float.NaN, 1f)]
+    public void CanvasScale_WindowShapeAndInterfaceScale_FollowHeightFitWidthThenScale(float width, float height, float chosen, float expected)
+    {
+        using var loop = new GameLoop();
+        Services.Of(loop).settings.interfaceScale = chosen;
+        var canvas = loop.scene.CreateObject("hud").AddComponent<Canvas>();
+
+        Assert.Equal(expected, CanvasLayout.CanvasScale(canvas, new Vector2(width, height)), 4);
+    }
+
+    [Fact]
+    public void WorldRoot_InterfaceScale_GrowsTheWorldPanelAboutItsPivot()
+    {
+        using var loop = new GameLoop();
+        var panel = loop.scene.CreateObject("panel");
+        panel.transform.position = new Vector3(1f, 2f, 3f);
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.mode = CanvasMode.WorldSpace;
+        panel.AddComponent<RectElement>().size = new Vector2(200f, 100f);
+        var plain = WorldCanvasFrame.Of(canvas);
+
+        Services.Of(loop).settings.interfaceScale = 1.5f;
+        var scaled = WorldCanvasFrame.Of(canvas);
+
+        Assert.Equal(plain.origin, scaled.origin);
+        Assert.Equal(plain.xAxis.Length() * 1.5f, scaled.xAxis.Length(), 5);
+        Assert.Equal(plain.yAxis.Length() * 1.5f, scaled.yAxis.Length(), 5);
+    }
 }
