@@ -44,7 +44,6 @@ public sealed class FirstMinuteHints : Behaviour
     public OpacityGroup? group;
     public IReadOnlyList<TradeStation> stations = [];
 
-    List<string> seen = [];
     int showing = -1;
     float alpha;
     float waitFor;
@@ -65,7 +64,6 @@ public sealed class FirstMinuteHints : Behaviour
             enabled = false;
             return;
         }
-        seen = Services.Of(loop).settings.hintsSeen;
         lastPosition = player.transform.position;
         lastHeld = GameProgress.HeldUnits();
         lastPaid = GameProgress.PaidUnits();
@@ -103,16 +101,10 @@ public sealed class FirstMinuteHints : Behaviour
         }
         else alpha = MathF.Min(1f, alpha + Time.deltaTime / FadeSeconds);
         group!.alpha = alpha;
-        // Everything learnt: nothing is left to watch for.
-        if (showing < 0 && seen.Count >= hints.Count && AllSeen()) enabled = false;
     }
 
-    bool AllSeen()
-    {
-        for (var i = 0; i < hints.Count; i++)
-            if (!seen.Contains(hints[i].key)) return false;
-        return true;
-    }
+    /// <summary>Read afresh each time: the settings menu may forget the hints learnt, and then they show again.</summary>
+    List<string> seen => Services.Of(loop).settings.hintsSeen;
 
     /// <summary>Marks whatever the player did this frame, shown or not, so a hint already followed never comes up.</summary>
     void Watch()

@@ -161,11 +161,12 @@ public static class GuideBuilder
     }
 
     const float PointerGlow = 0.6f;
+    static readonly ColorRGBA ArrowColor = new(1f, 0.93f, 0.6f);
 
     static NextStepPointer Pointer(SceneObject world, HexPlanetLevel level)
     {
         var arrow = world.AddChild("Pointer").AddComponent<MeshRenderer>();
-        arrow.mesh = GroundArrowModel.Create(ColorRGBA.White);
+        arrow.mesh = GroundArrowModel.Create(ArrowColor);
         arrow.material.emission = PointerGlow;
         var pointer = world.AddComponent<NextStepPointer>();
         pointer.player = level.player;

@@ -29,9 +29,6 @@ public sealed class NextStepPointer : Behaviour
     public MeshRenderer? arrow;
     public NextStep? next;
     public IReadOnlyList<TradeStation> stations = [];
-    public ColorRGBA color = ArrowColor;
-
-    static readonly ColorRGBA ArrowColor = new(1f, 0.93f, 0.6f);
 
     Vector3? goal;
     float refreshIn;
@@ -72,7 +69,7 @@ public sealed class NextStepPointer : Behaviour
         var direction = VectorMath.Normalized(way);
         var slide = SlideDistance * (0.5f - 0.5f * MathF.Cos(MathF.Tau * Time.time / SlideSeconds));
         arrow.transform.SetPositionAndRotation(feet + direction * (Ahead + slide), VectorMath.LookRotation(direction, up));
-        arrow.material.color = color.WithAlpha(alpha);
+        arrow.opacity = alpha;
     }
 
     /// <summary>Paying (units leaving the back in a build trigger) or with a trade panel open.</summary>

@@ -15,7 +15,7 @@ public sealed class SavingIcon : Behaviour
     public SaveManager? saves;
     public OpacityGroup? group;
 
-    int seenSaves;
+    long seenSaves;
     int savedProgress;
     float shownFor = float.PositiveInfinity;
 
@@ -29,7 +29,7 @@ public sealed class SavingIcon : Behaviour
             enabled = false;
             return;
         }
-        seenSaves = saves.saveTimes.count;
+        seenSaves = saves.savesMade;
         savedProgress = GameProgress.Fingerprint();
         group.alpha = 0f;
         group.sceneObject.SetActive(false);
@@ -37,9 +37,9 @@ public sealed class SavingIcon : Behaviour
 
     public override void Update()
     {
-        if (saves!.saveTimes.count != seenSaves)
+        if (saves!.savesMade != seenSaves)
         {
-            seenSaves = saves.saveTimes.count;
+            seenSaves = saves.savesMade;
             var progress = GameProgress.Fingerprint();
             if (progress != savedProgress) shownFor = 0f;
             savedProgress = progress;
