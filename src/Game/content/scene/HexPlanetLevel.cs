@@ -27,7 +27,7 @@ public sealed class HexPlanetLevel
     public PlayerController player { get; private set; } = null!;
     public SaveManager saveManager { get; private set; } = null!;
     public Joystick joystick { get; private set; } = null!;
-    public ControlsHint hint { get; private set; } = null!;
+    public Guide guide { get; private set; } = null!;
 
     /// <param name="spawnTile">Where the player starts instead of the plan's spawn: a way to look at any part of the planet.</param>
     public static HexPlanetLevel Build(Scene scene, int seed = PlanetBlueprint.defaultSeed, int? spawnTile = null)
@@ -57,7 +57,7 @@ public sealed class HexPlanetLevel
         joystick = stick.AddComponent<Joystick>();
         player = CharacterPlacer.Player(scene, blueprint, spawnTile, game.camera);
         LevelLook.Apply(game);
-        hint = ControlsHint.Build(scene);
+        guide = GuideBuilder.Build(scene, this);
         scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
         scene.CreateObject(nameof(SaveCloser)).AddComponent<SaveCloser>();
     }
