@@ -18,7 +18,7 @@ internal sealed class MeshPass : IDisposable
     public int chunkCount => chunks.chunkCount;
     public int uploadedMeshes => meshes.count;
 
-    public void Draw(RenderRegistry registry, LitShader shader, DrawCounter counter)
+    public void Draw(RenderRegistry registry, LitShader shader, SeaPass sea, DrawCounter counter)
     {
         var renderers = registry.renderers;
         chunks.Update(renderers);
@@ -29,7 +29,8 @@ internal sealed class MeshPass : IDisposable
         {
             var r = renderers[i];
             if (r.mesh is null || !r.isActiveAndEnabled) continue;
-            if (StaticChunks.Batchable(r))
+            if (SeaPass.IsWater(r)) sea.Add(r);
+            else if (StaticChunks.Batchable(r))
             {
                 if (chunks.DrawsAlone(r)) alone.Add(r);
             }
@@ -41,6 +42,7 @@ internal sealed class MeshPass : IDisposable
         chunks.Draw(shader, counter);
         batches.Draw(shader, counter, alone);
         foreach (var r in alone) DrawAlone(r, shader, counter);
+        sea.Draw(counter);
         foreach (var r in seeThrough) DrawAlone(r, shader, counter);
         meshes.EndFrame();
     }

@@ -22,6 +22,7 @@ internal sealed class Renderer : IDisposable
     readonly TextPainter text;
     readonly UIPainter painter;
     readonly MeshPass meshes = new();
+    readonly SeaPass sea = new();
     readonly WorldCanvases world;
     readonly ParticlePass particles = new();
     readonly DrawCounter counter = new();
@@ -89,17 +90,13 @@ internal sealed class Renderer : IDisposable
         BeginMode3D(view);
         MirrorToWorldHandedness();
         counter.Flush();
-        if (light is not null)
-        {
-            var c = light.color;
-            var a = light.ambient;
-            shader.SetLight(light.transform.forward, new Vector3(c.r, c.g, c.b) * light.intensity, new Vector3(a.r, a.g, a.b));
-        }
-        else
-        {
-            shader.SetLight(-Vector3.UnitY, Vector3.One, new Vector3(0.4f));
-        }
-        meshes.Draw(registry, shader, counter);
+        var (lightDirection, lightColor, ambient) = light is null
+            ? (-Vector3.UnitY, Vector3.One, new Vector3(0.4f))
+            : (light.transform.forward, new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity,
+                new Vector3(light.ambient.r, light.ambient.g, light.ambient.b));
+        shader.SetLight(lightDirection, lightColor, ambient);
+        sea.SetScene(lightDirection, lightColor, ambient, t.position, loop.time.time);
+        meshes.Draw(registry, shader, sea, counter);
         // Soft particles must not hide what lies behind their transparent corners.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -196,6 +193,7 @@ internal sealed class Renderer : IDisposable
     {
         world.Dispose();
         meshes.Dispose();
+        sea.Dispose();
         text.Dispose();
         atlas.Dispose();
         shader.Dispose();

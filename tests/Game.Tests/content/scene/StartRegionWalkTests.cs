@@ -5,8 +5,6 @@ namespace HexPlanet.Game.Tests;
 
 public class StartRegionWalkTests
 {
-    const float Arrived = 0.3f;
-    const float SecondsPerHop = 4f;
     const float StandingTolerance = 0.15f;
 
     /// <summary>
@@ -36,13 +34,13 @@ public class StartRegionWalkTests
 
         foreach (var target in plan.startTiles.Skip(1))
         {
-            Teleport(world, player, geometry.TopPoint(plan.spawnTile));
+            world.Teleport(player, geometry.TopPoint(plan.spawnTile));
             var path = new List<int>();
             for (var t = target; t != plan.spawnTile; t = cameFrom[t]) path.Add(t);
             path.Reverse();
             foreach (var hop in path)
             {
-                var reached = WalkTo(world, level.joystick, player, geometry.TopPoint(hop));
+                var reached = world.WalkTo(player, geometry.TopPoint(hop));
                 Assert.True(reached, $"the player did not reach tile {hop} on the way to {target}; it stands at {player.transform.position}");
                 var feet = player.transform.position.Length() - CharacterBody.RootHeight;
                 Assert.True(MathF.Abs(feet - geometry.TopRadius(hop)) < StandingTolerance, $"on tile {hop} the feet are at {feet}, its top at {geometry.TopRadius(hop)}");
@@ -61,48 +59,18 @@ public class StartRegionWalkTests
         world.loop.RunSeconds(1f);
         var sitePlan = level.blueprint.plan.sites.First(s => !level.blueprint.plan.IsLocked(s.carrierTile));
         var site = level.sites.Single(s => s.hexagonID == sitePlan.hexagonID);
-        Teleport(world, player, geometry.TopPoint(sitePlan.carrierTile));
+        world.Teleport(player, geometry.TopPoint(sitePlan.carrierTile));
         foreach (var r in site.requiredResources) ResourceManager.instance!.AddResource((int)r.resource, r.requiredAmount, 0f);
         world.loop.RunFrames(2);
 
-        Assert.True(WalkTo(world, level.joystick, player, site.hexToUnlock!.transform.position), $"the player did not reach {site.name}'s marker");
+        Assert.True(world.WalkTo(player, site.hexToUnlock!.transform.position), $"the player did not reach {site.name}'s marker");
         world.loop.RunSeconds(2f);
 
         Assert.True(site.hexToUnlock.activeSelf, $"{site.name} is still locked: {string.Join(", ", site.requiredResources)}");
         Assert.All(site.requiredResources, r => Assert.Equal(r.requiredAmount, r.spentAmount));
-        Assert.True(WalkTo(world, level.joystick, player, geometry.TopPoint(sitePlan.carrierTile)), "the player did not climb back onto the carrier");
+        Assert.True(world.WalkTo(player, geometry.TopPoint(sitePlan.carrierTile)), "the player did not climb back onto the carrier");
         var feet = player.transform.position.Length() - CharacterBody.RootHeight;
         Assert.True(MathF.Abs(feet - geometry.TopRadius(sitePlan.carrierTile)) < StandingTolerance, $"back on the carrier the feet are at {feet}");
         Assert.Equal(0, world.loop.exceptionCount);
-    }
-
-    static void Teleport(LevelWorld world, PlayerController player, Vector3 feet)
-    {
-        var up = Vector3.Normalize(feet);
-        player.transform.SetPositionAndRotation(feet + up * CharacterBody.RootHeight, VectorMath.FromToRotation(Vector3.UnitY, up));
-        player.rb.velocity = Vector3.Zero;
-        world.loop.RunSeconds(0.5f);
-    }
-
-    /// <summary>Holds the stick towards <paramref name="top"/> in the player's own axes until it is there.</summary>
-    static bool WalkTo(LevelWorld world, Joystick joystick, PlayerController player, Vector3 top)
-    {
-        var frames = (int)(SecondsPerHop / GameLoop.DefaultFrameSeconds);
-        for (var i = 0; i < frames; i++)
-        {
-            var up = Vector3.Normalize(player.transform.position);
-            var offset = top - player.transform.position;
-            var along = offset - Vector3.Dot(offset, up) * up;
-            if (along.Length() < Arrived)
-            {
-                joystick.ClearVirtualInput();
-                return true;
-            }
-            var local = player.transform.InverseTransformDirection(along);
-            joystick.SetVirtualInput(Vector2.Normalize(new Vector2(local.X, local.Z)));
-            world.loop.Tick(GameLoop.DefaultFrameSeconds);
-        }
-        joystick.ClearVirtualInput();
-        return false;
     }
 }
