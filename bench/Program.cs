@@ -1,17 +1,20 @@
 namespace HexPlanet.Bench;
 
+/// <summary>
+/// Benchmarks measure and print their figures: with no name every one runs, else those named. Checks pass or fail
+/// (exit code 1 on a failure) and run only by name, with their own arguments.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+        var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
         {
             ["frame"] = FrameBench.Run,
             ["economy"] = EconomyBench.Run,
             ["save"] = SaveBench.Run,
-            ["savekill"] = SaveKillTest.Run,
             ["savevalues"] = SaveValuesBench.Run,
-            ["savekill-game"] = SaveKillGame.Run,
+            ["saveframe"] = SaveFrameBench.Run,
             ["building"] = BuildingBench.Run,
             ["physics"] = PhysicsBench.Run,
             ["stations"] = StationsBench.Run,
@@ -19,24 +22,25 @@ public static class Program
             ["characters"] = CharacterBench.Run,
             ["ui"] = UiBench.Run,
             ["level"] = LevelBench.Run,
+            ["mixer"] = MixerBench.Run,
         };
-        var tools = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
+        var checks = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
-            ["preview-models"] = ModelPreview.Run,
-            ["level-save"] = LevelSaveTool.Run,
+            [SaveKillTest.Name] = SaveKillTest.Run,
+            [SaveKillGame.Name] = SaveKillGame.Run,
             ["soak-check"] = SoakCheck.Run,
         };
-        if (args.Length > 0 && tools.TryGetValue(args[0], out var tool))
+        if (args.Length > 0 && checks.TryGetValue(args[0], out var check))
         {
-            tool(args[1..]);
+            check(args[1..]);
             return 0;
         }
-        var chosen = args.Length > 0 ? args : benches.Keys.ToArray();
+        var chosen = args.Length > 0 ? args : benchmarks.Keys.ToArray();
         foreach (var name in chosen)
         {
-            if (!benches.TryGetValue(name, out var run))
+            if (!benchmarks.TryGetValue(name, out var run))
             {
-                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", benches.Keys)}");
+                Console.Error.WriteLine($"unknown benchmark '{name}'; benchmarks: {string.Join(", ", benchmarks.Keys)}; checks: {string.Join(", ", checks.Keys)}");
                 return 2;
             }
             run();

@@ -11,7 +11,7 @@ namespace HexPlanet.Bench;
 /// </summary>
 public static class SaveKillGame
 {
-    const string ChildVariable = "HEXPLANET_SAVEKILL_GAME";
+    public const string Name = "savekill-game";
     const string WarningLine = "warning";
     const int Kills = 50;
     const int MaxKillDelayMs = 3000;
@@ -20,9 +20,9 @@ public static class SaveKillGame
     const int RequiredAmount = 100_000;
     const float FrameSeconds = 0.25f;
 
-    public static void Run()
+    public static void Run(string[] args)
     {
-        if (Environment.GetEnvironmentVariable(ChildVariable) is { } savePath)
+        if (SaveKillHarness.ChildSave(args) is { } savePath)
         {
             Play(savePath);
             return;
@@ -32,7 +32,7 @@ public static class SaveKillGame
         var checker = new Checker();
         try
         {
-            var harness = new SaveKillHarness(path => SaveKillHarness.StartBench("savekill-game", ChildVariable, path), checker.Check);
+            var harness = new SaveKillHarness(path => SaveKillHarness.StartBench(Name, path), checker.Check);
             result = harness.Run(Path.Combine(folder.FullName, "save.db"), Kills, MaxKillDelayMs, new Random(Seed));
         }
         finally
@@ -103,8 +103,10 @@ public static class SaveKillGame
                         break;
                     case [SaveKillPayer.SavedLine, var d]:
                         saves++;
-                        if (states.Count == 0 || states[^1].Digest != d) return $"a save of {d} follows no such state";
-                        confirmed = states.Count - 1;
+                        var savedAt = states.FindLastIndex(st => st.Digest == d);
+                        if (savedAt < 0) return $"a save of {d} follows no such state";
+                        if (savedAt < confirmed) return $"a save of state {savedAt} landed after one of state {confirmed}";
+                        confirmed = savedAt;
                         break;
                 }
             }

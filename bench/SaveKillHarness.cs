@@ -14,16 +14,21 @@ internal sealed class SaveKillHarness(Func<string, ProcessStartInfo> startWriter
 
     public sealed record Result(int Runs, int StartupKills, List<string> Failures, List<int> LinesPerRun);
 
-    /// <summary>This bench program again, running <paramref name="bench"/> as the child that <paramref name="variable"/> names the save to.</summary>
-    public static ProcessStartInfo StartBench(string bench, string variable, string savePath)
+    /// <summary>Given as <c>CHECK --child SAVE</c>, a kill test's check runs as the child that it kills.</summary>
+    public const string ChildOption = "--child";
+
+    /// <summary>This bench program again, running <paramref name="check"/>'s child on <paramref name="savePath"/>.</summary>
+    public static ProcessStartInfo StartBench(string check, string savePath)
     {
         var program = Environment.ProcessPath!;
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(SaveKillHarness).Assembly.Location);
-        start.ArgumentList.Add(bench);
-        start.Environment[variable] = savePath;
+        foreach (var argument in new[] { check, ChildOption, savePath }) start.ArgumentList.Add(argument);
         return start;
     }
+
+    /// <summary>The save a child is to work on, when <paramref name="args"/> start one.</summary>
+    public static string? ChildSave(string[] args) => args is [ChildOption, var savePath] ? savePath : null;
 
     public Result Run(string savePath, int kills, int maxKillDelayMs, Random random)
     {

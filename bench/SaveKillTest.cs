@@ -9,16 +9,16 @@ namespace HexPlanet.Bench;
 /// </summary>
 public static class SaveKillTest
 {
-    const string WriterVariable = "HEXPLANET_SAVEKILL_WRITER";
+    public const string Name = "savekill";
     const string ReadyLine = "ready";
     const string CommittedLine = "committed";
     const int Kills = 50;
     const int MaxKillDelayMs = 600;
     const int Seed = 20261223;
 
-    public static void Run()
+    public static void Run(string[] args)
     {
-        if (Environment.GetEnvironmentVariable(WriterVariable) is { } writerPath)
+        if (SaveKillHarness.ChildSave(args) is { } writerPath)
         {
             Write(writerPath);
             return;
@@ -41,7 +41,7 @@ public static class SaveKillTest
     {
         var expected = SaveKillState.Initial();
         var total = expected.TotalUnits();
-        var harness = new SaveKillHarness(path => SaveKillHarness.StartBench("savekill", WriterVariable, path), (path, lines) =>
+        var harness = new SaveKillHarness(path => SaveKillHarness.StartBench(Name, path), (path, lines) =>
         {
             using var log = Log.Capture();
             var saved = Load(path);

@@ -46,8 +46,13 @@ public static class Program
     static int RunGame(RunOptions options, long started)
     {
         using var signals = new QuitSignals();
-        using var loop = new GameLoop();
-        if (ContentLocator.Find() is not { } content) return ExitCodes.Failure;
+        var switches = EnvironmentSwitches.Read(Environment.GetEnvironmentVariable);
+        var content = new HexPlanetContent
+        {
+            spawnTile = switches.spawnTile,
+            heapCheckpoint = switches.heapCheckpoint,
+            logBotDecisions = switches.botLog,
+        };
         var settings = new GameSettings
         {
             savePath = options.savePath,
@@ -55,22 +60,37 @@ public static class Program
             autoplay = options.autoplay,
             headless = options.headless,
         };
-        content.Build(loop, settings);
+        var settingsFile = SettingsFile.Open(options.settingsPath ?? SettingsFile.DefaultPath(), TimeProvider.System);
+        settingsFile.keepHintsAsLoaded = options.autoplay;
+        using var audio = options.headless ? null : AudioOutput.Open();
+        using var session = new GameSession(content, settings, loop =>
+        {
+            Services.Of(loop).settings = settingsFile.settings;
+            Services.Of(loop).mixer = audio?.mixer;
+        });
 
         var limits = new RunLimits(options, signals);
         var stats = new RunStats(started, options);
         var ok = true;
         try
         {
-            if (options.headless) HeadlessHost.Run(loop, options, limits, stats);
-            else ok = WindowHost.Run(loop, options, limits, stats);
+            if (options.headless) RunHeadless(session.loop, options, limits, stats);
+            else ok = WindowHost.Run(session, options, switches, limits, stats, audio, settingsFile);
         }
         finally
         {
             // Even when the host fails, the game gets to save and the report is written.
-            loop.Quit();
-            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(loop), content);
+            session.loop.Quit();
+            settingsFile.Save();
+            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(session.loop), content);
         }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    static void RunHeadless(GameLoop loop, RunOptions options, RunLimits limits, RunStats stats)
+    {
+        var host = new HeadlessHost(loop, options.fixedDt ?? GameLoop.DefaultFrameSeconds) { frameEnded = l => stats.Record(l, null) };
+        stats.BeginRun();
+        host.Run(limits.Reached);
     }
 }

@@ -27,25 +27,61 @@ internal static class ProgramRunner
         }
     }
 
+    /// <summary>
+    /// Every run reads and writes its settings under a configuration folder of the test run's own, unless a test
+    /// names another, so no test ever touches the player's real settings.
+    /// </summary>
+    public static readonly string ConfigHome = MakeConfigHome();
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
+    public static string? Xdotool => FindOnPath("xdotool");
+
     public static Result Run(bool needsWindow, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = Start();
         if (needsWindow && !HasDisplay)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet, ProgramPath }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", Screen, Dotnet, ProgramPath }) start.ArgumentList.Add(a);
         }
         else
         {
-            start.FileName = dotnet;
+            start.FileName = Dotnet;
             start.ArgumentList.Add(ProgramPath);
         }
+        return Finish(start, environment, args);
+    }
+
+    /// <summary>
+    /// Runs the program in a window on a virtual X server of its own and, once the window shows, plays
+    /// <paramref name="drive"/> (shell commands, xdotool mostly) against it; then waits for the program to end.
+    /// A program still running after a minute is asked to quit (SIGTERM), so a drive that went wrong fails on
+    /// what the program left behind rather than on the runner's timeout.
+    /// </summary>
+    public static Result RunDriven(string drive, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var start = Start();
+        start.FileName = XvfbRun ?? throw new InvalidOperationException("no xvfb-run");
+        var script = $"\"$@\" & pid=$!; (trap 'kill $s; exit' TERM; sleep {DrivenSeconds} & s=$!; wait $s; kill $pid) >/dev/null 2>&1 & watchdog=$!; " +
+                     $"xdotool search --sync --onlyvisible --name HexPlanet >/dev/null; {drive}; wait $pid; code=$?; kill $watchdog 2>/dev/null; exit $code";
+        foreach (var a in new[] { "-a", "-s", Screen, "bash", "-c", script, "bash", Dotnet, ProgramPath }) start.ArgumentList.Add(a);
+        return Finish(start, environment, args);
+    }
+
+    const string Screen = "-screen 0 1280x720x24";
+    const int DrivenSeconds = 60;
+
+    static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    static ProcessStartInfo Start() => new() { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+    static Result Finish(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    {
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         if (environment is not null)
         {
             foreach (var (key, value) in environment) start.Environment[key] = value;
@@ -61,7 +97,14 @@ internal static class ProgramRunner
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    static string? FindOnPath(string name)
+    static string MakeConfigHome()
+    {
+        var folder = Directory.CreateTempSubdirectory("hexplanet-config-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        return folder;
+    }
+
+    internal static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
@@ -69,6 +112,16 @@ internal static class ProgramRunner
             if (File.Exists(candidate)) return candidate;
         }
         return null;
+    }
+}
+
+/// <summary>A test that drives the window with xdotool on a virtual X server: skipped, saying why, where either is missing.</summary>
+internal sealed class DrivenWindowFactAttribute : FactAttribute
+{
+    public DrivenWindowFactAttribute()
+    {
+        if (ProgramRunner.XvfbRun is null || ProgramRunner.Xdotool is null)
+            Skip = "needs xvfb-run and xdotool to drive the window; install xvfb and xdotool";
     }
 }
 

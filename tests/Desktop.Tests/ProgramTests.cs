@@ -39,6 +39,36 @@ public sealed class ProgramTests : IDisposable
         Assert.True(json.RootElement.GetProperty("drawCalls").GetProperty("max").GetInt32() > 0);
     }
 
+    [WindowFact]
+    public void Window_WholePlanet_CullingDropsNothingThatShows()
+    {
+        LevelSaves.WriteWholePlanet(SavePath);
+        var shots = new List<PngReader>();
+        foreach (var culling in new[] { "0", "1" })
+        {
+            var save = Path.Combine(folder, $"culling{culling}.db");
+            File.Copy(SavePath, save);
+            var shot = Path.Combine(folder, $"culling{culling}.png");
+            var result = ProgramRunner.Run(needsWindow: true, new Dictionary<string, string?> { ["HEXPLANET_CULLING"] = culling },
+                "--frames", "30", "--fixed-dt", "0.0166667", "--aa", "off", "--render-scale", "1", "--screenshot", shot, "--save", save);
+            Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
+            shots.Add(PngReader.Read(shot));
+        }
+
+        var (all, culled) = (shots[0], shots[1]);
+        var differing = 0;
+        for (var y = 0; y < all.height; y++)
+        {
+            for (var x = 0; x < all.width; x++)
+            {
+                var (r0, g0, b0) = all.Pixel(x, y);
+                var (r1, g1, b1) = culled.Pixel(x, y);
+                if (Math.Abs(r0 - r1) + Math.Abs(g0 - g1) + Math.Abs(b0 - b1) > 24) differing++;
+            }
+        }
+        Assert.True(differing <= all.width * all.height / 1000, $"{differing} pixels differ with culling on");
+    }
+
     [Fact]
     public void Headless_60Frames_WritesReportWithoutDrawCalls()
     {
@@ -54,6 +84,22 @@ public sealed class ProgramTests : IDisposable
         Assert.False(root.TryGetProperty("drawCalls", out _));
         foreach (var field in new[] { "wallSeconds", "startupMs", "exceptions", "warnings", "sceneObjects", "frameMs", "allocatedBytesPerFrame", "gc" })
             Assert.True(root.TryGetProperty(field, out _), $"the report lacks {field}");
+    }
+
+    [Fact]
+    public void Headless_Report_HoldsTheGamesFieldsBetweenTheRunsCountsAndTheLoopsFigures()
+    {
+        var report = Path.Combine(folder, "run.json");
+
+        var result = ProgramRunner.Run(needsWindow: false, null, "--headless", "--frames", "30", "--report", report, "--save", SavePath);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.error}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(
+            ["frames", "gameSeconds", "wallSeconds", "startupMs", "exceptions", "warnings",
+             "inventory", "carriedBricks", "tiles", "landmarks", "enemies", "playerDeaths",
+             "sceneObjects", "frameMs", "allocatedBytesPerFrame", "gc", "saves", "samples"],
+            json.RootElement.EnumerateObject().Select(p => p.Name));
     }
 
     [Fact]

@@ -15,19 +15,24 @@ sealed class BackPackStarter : Behaviour
     }
 }
 
-/// <summary>The game scene's base with a backpack anchor, started (one frame run) unless told otherwise.</summary>
+/// <summary>
+/// The game scene's base with a backpack anchor, started (one frame run) unless told otherwise, with every sound
+/// asked for recorded from the start.
+/// </summary>
 sealed class EconomyWorld : IDisposable
 {
     public static readonly Vector3 AnchorPosition = new(0f, 5f, 0f);
 
-    EconomyWorld(GameLoop loop, GameScene game, SceneObject anchor)
+    EconomyWorld(GameLoop loop, SoundRecorder sounds, GameScene game, SceneObject anchor)
     {
         this.loop = loop;
+        this.sounds = sounds;
         this.game = game;
         this.anchor = anchor;
     }
 
     public GameLoop loop { get; }
+    public SoundRecorder sounds { get; }
     public GameScene game { get; }
     public SceneObject anchor { get; }
     public Scene scene => loop.scene;
@@ -35,34 +40,44 @@ sealed class EconomyWorld : IDisposable
     public BackpackManager backpack => BackpackManager.instance!;
 
     /// <summary>
-    /// Builds the world; <paramref name="amounts"/> are the scene's starting amounts by kind; <paramref name="extra"/>
-    /// adds more to the same build; <paramref name="before"/> runs after the build, before the first frame.
+    /// Builds the world; <paramref name="amounts"/> are the scene's starting amounts by kind; <paramref name="player"/>
+    /// builds the player and returns the anchor of its brick stack (by default a stand-in that only rebuilds the stack);
+    /// <paramref name="extra"/> adds more to the same build; <paramref name="before"/> runs before the build.
     /// </summary>
     public static EconomyWorld Create(
         (ResourceManager.Resources Kind, int Amount)[]? amounts = null,
         Quaternion? anchorRotation = null,
         Action<Scene>? extra = null,
         Action<GameLoop>? before = null,
-        bool start = true)
+        bool start = true,
+        ResourceCatalogue? catalogue = null,
+        Func<Scene, SceneObject>? player = null)
     {
         var loop = new GameLoop();
+        var sounds = new SoundRecorder(loop);
         before?.Invoke(loop);
         GameScene game = null!;
         SceneObject anchor = null!;
         loop.scene.Build(s =>
         {
-            game = GameScene.Add(s);
+            game = GameScene.Add(s, catalogue);
             foreach (var (kind, amount) in amounts ?? []) game.resourceManager.resourceAmounts[(int)kind] = amount;
-            var player = s.CreateObject("Player");
-            player.transform.position = AnchorPosition;
-            player.transform.rotation = anchorRotation ?? Quaternion.Identity;
-            anchor = player.AddChild("BackPack");
-            player.AddComponent<BackPackStarter>().anchor = anchor;
+            anchor = player?.Invoke(s) ?? StandIn(s, anchorRotation ?? Quaternion.Identity);
             extra?.Invoke(s);
         });
-        var world = new EconomyWorld(loop, game, anchor);
+        var world = new EconomyWorld(loop, sounds, game, anchor);
         if (start) loop.Tick(1f / 60f);
         return world;
+    }
+
+    static SceneObject StandIn(Scene s, Quaternion rotation)
+    {
+        var player = s.CreateObject("Player");
+        player.transform.position = AnchorPosition;
+        player.transform.rotation = rotation;
+        var anchor = player.AddChild("BackPack");
+        player.AddComponent<BackPackStarter>().anchor = anchor;
+        return anchor;
     }
 
     public Label Counter(ResourceManager.Resources kind) => UIResources.instance!.Resources[(int)kind];

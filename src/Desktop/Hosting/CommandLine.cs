@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using HexPlanet.Platform;
 
 namespace HexPlanet.Desktop;
 
@@ -11,6 +12,7 @@ internal static class CommandLine
     const int MaximumSide = 16384;
 
     static readonly Option<string> Save = new("--save") { Description = "Save file to use instead of the default one", HelpName = "PATH" };
+    static readonly Option<string> Settings = new("--settings") { Description = "Settings file to use instead of the one in the user's configuration folder", HelpName = "PATH" };
     static readonly Option<bool> NewGame = new("--new-game") { Description = "Start a new game; the old save is moved aside, never deleted" };
     static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop with no window (and no graphics library at all)" };
     static readonly Option<int?> Frames = new("--frames") { Description = "Quit normally after N frames", HelpName = "N" };
@@ -23,11 +25,18 @@ internal static class CommandLine
     static readonly Option<int?> Width = new("--width") { Description = $"Window width in pixels (default {RunOptions.DefaultWidth})" };
     static readonly Option<int?> Height = new("--height") { Description = $"Window height in pixels (default {RunOptions.DefaultHeight})" };
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
+    static readonly Option<string> Aa = new("--aa") { Description = "Edge smoothing: auto, off, 2x, 4x (multisampling) or fxaa (a cheap filter); wins over the settings", HelpName = "MODE" };
+    static readonly Option<float?> RenderScale = new("--render-scale") { Description = "Draw the 3D scene at this share of the window's resolution (0.25 to 1); the interface stays sharp", HelpName = "S" };
+
+    static readonly Dictionary<string, AntiAliasing> AaModes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["auto"] = AntiAliasing.Auto, ["off"] = AntiAliasing.Off, ["2x"] = AntiAliasing.Msaa2x, ["4x"] = AntiAliasing.Msaa4x, ["fxaa"] = AntiAliasing.Fxaa,
+    };
 
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter error)
     {
         var root = new RootCommand("HexPlanet: run around a small hexagon planet, mine, build and trade.");
-        foreach (var option in new Option[] { Save, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen })
+        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale })
             root.Options.Add(option);
         root.SetAction(parsed =>
         {
@@ -65,6 +74,8 @@ internal static class CommandLine
         var height = parsed.GetValue(Height);
         var headless = parsed.GetValue(Headless);
         var screenshot = parsed.GetValue(Screenshot);
+        var aa = parsed.GetValue(Aa);
+        var renderScale = parsed.GetValue(RenderScale);
 
         if (frames is <= 0) problem = $"--frames must be a positive whole number, not {frames}";
         else if (seconds is { } s && (!double.IsFinite(s) || s <= 0)) problem = $"--seconds must be a positive number of seconds, not {s}";
@@ -72,17 +83,21 @@ internal static class CommandLine
             problem = $"--fixed-dt must be more than 0 and at most {HexPlanet.Platform.Time.MaximumDeltaTime:0.###} seconds, not {dt}";
         else if (width is { } w && (w < MinimumWidth || w > MaximumSide)) problem = $"--width must be between {MinimumWidth} and {MaximumSide} pixels, not {w}";
         else if (height is { } h && (h < MinimumHeight || h > MaximumSide)) problem = $"--height must be between {MinimumHeight} and {MaximumSide} pixels, not {h}";
+        else if (aa is not null && !AaModes.ContainsKey(aa)) problem = $"--aa must be one of auto, off, 2x, 4x or fxaa, not '{aa}'";
+        else if (renderScale is { } rs && (!float.IsFinite(rs) || rs < RenderQuality.MinimumRenderScale || rs > 1f))
+            problem = $"--render-scale must be between {RenderQuality.MinimumRenderScale} and 1, not {rs}";
         else if (screenshot is not null && headless) problem = "--screenshot needs a window, so it cannot be used with --headless";
         else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             problem = $"--screenshot must name a .png file, not '{screenshot}'";
         else if ((MissingFolder("--screenshot", screenshot) ?? MissingFolder("--report", parsed.GetValue(Report))
-                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save))) is { } missing)
+                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save)) ?? MissingFolder("--settings", parsed.GetValue(Settings))) is { } missing)
             problem = missing;
         if (problem.Length > 0) return null;
 
         return new RunOptions
         {
             savePath = FullPath(parsed.GetValue(Save)),
+            settingsPath = FullPath(parsed.GetValue(Settings)),
             newGame = parsed.GetValue(NewGame),
             headless = headless,
             frames = frames,
@@ -95,6 +110,8 @@ internal static class CommandLine
             width = width ?? RunOptions.DefaultWidth,
             height = height ?? RunOptions.DefaultHeight,
             fullscreen = parsed.GetValue(Fullscreen),
+            antiAliasing = aa is null ? null : AaModes[aa],
+            renderScale = renderScale,
         };
     }
 

@@ -1,3 +1,5 @@
+using HexPlanet.Platform;
+
 namespace HexPlanet.Desktop;
 
 /// <summary>One run of the program as the command line asked for it, already checked.</summary>
@@ -5,9 +7,10 @@ internal sealed record RunOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const float DefaultFrameSeconds = 1f / 60f;
 
     public string? savePath { get; init; }
+    /// <summary>The settings file asked for with --settings, or null for the one in the user's configuration folder.</summary>
+    public string? settingsPath { get; init; }
     public bool newGame { get; init; }
     public bool headless { get; init; }
     public int? frames { get; init; }
@@ -22,6 +25,12 @@ internal sealed record RunOptions
     public int width { get; init; } = DefaultWidth;
     public int height { get; init; } = DefaultHeight;
     public bool fullscreen { get; init; }
+
+    /// <summary>Wins over the settings' anti-aliasing when set.</summary>
+    public AntiAliasing? antiAliasing { get; init; }
+
+    /// <summary>Wins over the settings' render scale when set.</summary>
+    public float? renderScale { get; init; }
 }
 
 internal static class ExitCodes

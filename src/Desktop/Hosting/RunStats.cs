@@ -22,7 +22,7 @@ internal sealed class RunStats
     public RunStats(long processStarted, RunOptions options)
     {
         this.processStarted = processStarted;
-        var frameSeconds = options.fixedDt ?? RunOptions.DefaultFrameSeconds;
+        var frameSeconds = options.fixedDt ?? GameLoop.DefaultFrameSeconds;
         var expected = options.frames ?? (options.seconds is { } s ? (int)Math.Min(int.MaxValue / 2, Math.Ceiling(s / frameSeconds) + 1) : DefaultCapacity);
         var capacity = Math.Max(16, expected);
         frameMs = new double[capacity];
@@ -31,6 +31,9 @@ internal sealed class RunStats
     }
 
     public int framesRecorded => count;
+
+    /// <summary>The window's drawing figures, set by the window host when its run ends.</summary>
+    public RunReport.DrawingFigures? drawing { get; set; }
 
     /// <summary>The first frame is about to run: start-up ends here and the wall clock of the run begins.</summary>
     public void BeginRun()
@@ -83,6 +86,7 @@ internal sealed class RunStats
             Array.Sort(bytes);
             report.allocatedBytesPerFrame = new RunReport.AllocationFigures(Percentile(bytes, 0.50), Percentile(bytes, 0.99), Math.Round(mean, 1));
         }
+        report.drawing = drawing;
         if (drawCount > 0)
         {
             var calls = drawCalls.AsSpan(0, drawCount).ToArray();

@@ -6,9 +6,8 @@ using static Raylib_cs.Raylib;
 namespace HexPlanet.Desktop;
 
 /// <summary>
-/// Copies raylib's device state into <see cref="Input"/> at frame step 1. Key taps come from raylib's key queue,
-/// so a press and release inside one frame still shows as a press. raylib keeps no such queue for the mouse:
-/// a click shorter than a frame is seen only if its press and release land in different frames.
+/// Copies raylib's device state into <see cref="Input"/> at frame step 1. Key taps come from raylib's key queue
+/// and mouse clicks from <see cref="PointerEvents"/>, so a press and release inside one frame still shows as a press.
 /// </summary>
 internal static class RaylibInput
 {
@@ -17,11 +16,26 @@ internal static class RaylibInput
     static readonly (PointerButton ours, MouseButton theirs)[] Buttons =
         [(PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle)];
 
-    public static void Fill(HexPlanet.Platform.Input input)
+    static readonly (HexPlanet.Platform.GamepadButton ours, Raylib_cs.GamepadButton theirs)[] PadButtons =
+    [
+        (HexPlanet.Platform.GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (HexPlanet.Platform.GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (HexPlanet.Platform.GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (HexPlanet.Platform.GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (HexPlanet.Platform.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (HexPlanet.Platform.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (HexPlanet.Platform.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (HexPlanet.Platform.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (HexPlanet.Platform.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (HexPlanet.Platform.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+    ];
+
+    public static void Fill(HexPlanet.Platform.Input input, PointerEvents clicks)
     {
         input.BeginFrame();
         input.screenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         input.pointerPosition = GetMousePosition();
+        clicks.ReplayInto(input);
         foreach (var (ours, theirs) in Buttons) input.SetPointerButton(ours, IsMouseButtonDown(theirs));
 
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
@@ -34,6 +48,7 @@ internal static class RaylibInput
         input.gamepadLeftStick = input.gamepadConnected
             ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
+        foreach (var (ours, theirs) in PadButtons) input.SetGamepadButton(ours, input.gamepadConnected && IsGamepadButtonDown(0, theirs));
     }
 
     static KeyboardKey[] BuildKeyCodes()

@@ -96,6 +96,7 @@ internal static class MeshUpload
         var gpu = new GpuMesh(vertexCount, triangleCount);
         gpu.AllocVertices();
         gpu.AllocNormals();
+        gpu.AllocTexCoords();
         gpu.AllocColors();
         if (indexed) gpu.AllocIndices();
         return gpu;
@@ -108,6 +109,7 @@ internal ref struct MeshWriter
     readonly Span<Vector3> positions;
     readonly Span<Vector3> normals;
     readonly Span<Color> colors;
+    readonly Span<Vector2> glow;
     readonly Span<ushort> indices;
     int vertex;
     int index;
@@ -117,13 +119,15 @@ internal ref struct MeshWriter
         positions = gpu.VerticesAs<Vector3>();
         normals = gpu.NormalsAs<Vector3>();
         colors = gpu.ColorsAs<Color>();
+        glow = gpu.TexCoordsAs<Vector2>();
         indices = gpu.IndexCount() > 0 ? gpu.IndicesAs<ushort>() : default;
     }
 
     public readonly int vertices => vertex;
     public readonly int indexCount => index;
 
-    public void Append(Mesh mesh, Matrix4x4 world, ColorRGBA tint)
+    /// <param name="emission">0 to 1: how much of the colour shows unlit.</param>
+    public void Append(Mesh mesh, Matrix4x4 world, ColorRGBA tint, float emission = 0f)
     {
         var baseVertex = vertex;
         var src = mesh.positions;
@@ -135,6 +139,7 @@ internal ref struct MeshWriter
             positions[vertex] = Vector3.Transform(src[i], world);
             normals[vertex] = srcNormals.Length > 0 ? SafeNormalize(Vector3.TransformNormal(srcNormals[i], normalMatrix)) : Vector3.UnitY;
             colors[vertex] = RaylibConvert.ToColor(srcColors.Length > 0 ? Multiply(srcColors[i], tint) : tint);
+            glow[vertex] = new Vector2(emission, 0f);
             vertex++;
         }
         var srcIndices = mesh.indices;
@@ -149,6 +154,7 @@ internal ref struct MeshWriter
             positions[vertex] = Vector3.Transform(mesh.positions[i], world);
             normals[vertex] = mesh.normals.Length > 0 ? SafeNormalize(Vector3.TransformNormal(mesh.normals[i], normalMatrix)) : Vector3.UnitY;
             colors[vertex] = RaylibConvert.ToColor(mesh.colors.Length > 0 ? Multiply(mesh.colors[i], tint) : tint);
+            glow[vertex] = Vector2.Zero;
             vertex++;
         }
     }

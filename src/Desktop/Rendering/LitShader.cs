@@ -4,7 +4,10 @@ using static Raylib_cs.Raylib;
 
 namespace HexPlanet.Desktop;
 
-/// <summary>Flat lighting from one directional light plus ambient, with each material's colour and emission.</summary>
+/// <summary>
+/// Flat lighting from one directional light plus ambient, with each material's colour and emission. Merged
+/// meshes carry each vertex's emission in its first texture coordinate, so glowing things batch with the rest.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -12,14 +15,17 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragEmission;
         void main()
         {
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
+            fragEmission = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,6 +34,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragEmission;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -40,7 +47,7 @@ internal sealed class LitShader : IDisposable
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec4 base = fragColor * colDiffuse;
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-            finalColor = vec4(mix(lit, base.rgb, emission), base.a);
+            finalColor = vec4(mix(lit, base.rgb, max(emission, fragEmission)), base.a);
         }
         """;
 

@@ -19,6 +19,8 @@ internal sealed class ParticlePass
         public int count;
         public float pending;
         public int seen;
+        public Vector3 min;
+        public Vector3 max;
     }
 
     readonly Dictionary<ParticleEmitter, Cloud> clouds = new(ReferenceEqualityComparer.Instance);
@@ -26,7 +28,7 @@ internal sealed class ParticlePass
     readonly Random random = new(RandomSeed);
     int frame;
 
-    public void Draw(RenderRegistry registry, Camera3D camera, Vector3 cameraUp, float dt, SpriteAtlas atlas, DrawCounter counter)
+    public void Draw(RenderRegistry registry, in ViewVolume view, Camera3D camera, Vector3 cameraUp, float dt, SpriteAtlas atlas, DrawCounter counter)
     {
         frame++;
         var emitters = registry.emitters;
@@ -41,7 +43,10 @@ internal sealed class ParticlePass
             }
             cloud.seen = frame;
             Step(emitter, cloud, dt);
-            DrawCloud(emitter, cloud, camera, cameraUp, atlas, counter);
+            if (cloud.count == 0) continue;
+            // A particle grows to twice its size over its life.
+            var centre = (cloud.min + cloud.max) * 0.5f;
+            if (view.Sees(centre, Vector3.Distance(cloud.min, cloud.max) * 0.5f + emitter.size * 2f)) DrawCloud(emitter, cloud, camera, cameraUp, atlas, counter);
         }
         foreach (var (emitter, cloud) in clouds)
         {
@@ -62,6 +67,8 @@ internal sealed class ParticlePass
             Array.Resize(ref cloud.velocities, capacity);
             Array.Resize(ref cloud.ages, capacity);
         }
+        cloud.min = new Vector3(float.MaxValue);
+        cloud.max = new Vector3(float.MinValue);
         var direction = emitter.transform.TransformDirection(VectorMath.Normalized(emitter.direction));
         var fall = direction * (emitter.gravity * dt);
         for (var i = cloud.count - 1; i >= 0; i--)
@@ -77,6 +84,7 @@ internal sealed class ParticlePass
             }
             cloud.velocities[i] -= fall;
             cloud.positions[i] += cloud.velocities[i] * dt;
+            Grow(cloud, cloud.positions[i]);
         }
         var origin = emitter.transform.position;
         for (var i = 0; i < burst; i++) Emit(emitter, cloud, origin, direction, burstSpeedSpread: true);
@@ -101,9 +109,16 @@ internal sealed class ParticlePass
         var jitter = new Vector3(Spread(), Spread(), Spread()) * emitter.spread;
         var speed = burstSpeedSpread ? emitter.speed * (0.75f + 0.25f * Spread()) : emitter.speed;
         cloud.positions[cloud.count] = origin;
+        Grow(cloud, origin);
         cloud.velocities[cloud.count] = VectorMath.Normalized(direction + jitter) * speed;
         cloud.ages[cloud.count] = 0;
         cloud.count++;
+    }
+
+    static void Grow(Cloud cloud, Vector3 p)
+    {
+        cloud.min = Vector3.Min(cloud.min, p);
+        cloud.max = Vector3.Max(cloud.max, p);
     }
 
     float Spread() => (float)(random.NextDouble() * 2.0 - 1.0);

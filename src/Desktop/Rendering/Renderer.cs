@@ -9,13 +9,18 @@ using Color = Raylib_cs.Color;
 namespace HexPlanet.Desktop;
 
 /// <summary>
-/// Draws one frame of a scene: a sky gradient, every mesh renderer lit by the scene's light, particles,
-/// world-space panels, then the screen-space HUD, the joystick, the pause menu and the F3 overlay.
+/// Draws one frame of a scene in passes: into the scene's target (which may be smaller than the window and
+/// smoothed), the sky, the opaque meshes, the sea, the see-through ones and the particles; then, at the window's full
+/// resolution, the world-space panels, the screen-space HUD, the joystick, the pause menu and the F3 overlay.
+/// Everything 3D is culled against the view and the horizon of the scene's largest occluder.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
     const float SkyTopShade = 0.35f;
     const int LookupEveryFrames = 30;
+
+    /// <summary>The audit is costly: it runs on one frame in this many.</summary>
+    const int AuditEveryFrames = 10;
 
     readonly LitShader shader = new();
     readonly SpriteAtlas atlas = new();
@@ -26,24 +31,54 @@ internal sealed class Renderer : IDisposable
     readonly WorldCanvases world;
     readonly ParticlePass particles = new();
     readonly DrawCounter counter = new();
+    readonly DrawOptions options;
+    readonly SceneTarget target;
+    readonly GlFunctions? gl;
+    readonly bool software;
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
+    readonly PanelSpacing spacing = new();
+    RayOccluder? occludes;
+    RenderRegistry? occludesIn;
     Camera? camera;
     Light? light;
     Joystick? joystick;
     int frame;
 
-    public Renderer()
+    public Renderer(DrawOptions options)
     {
+        this.options = options;
+        gl = GlFunctions.Load();
+        rendererName = gl?.RendererName() ?? "";
+        software = RenderQuality.IsSoftware(rendererName);
+        target = new SceneTarget(gl);
         text = new TextPainter(atlas);
         painter = new UIPainter(atlas, text);
-        world = new WorldCanvases(painter);
+        world = new WorldCanvases(painter, atlas);
+        menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
+        Log.Info($"Graphics: {(rendererName.Length > 0 ? rendererName : "an unnamed renderer")}{(software ? " (software)" : "")}");
     }
 
-    public PauseMenu menu { get; } = new();
+    readonly PauseMenuView menuView;
+
+    /// <summary>Label widths in the font the labels are drawn in.</summary>
+    public ITextMeasure textMeasure => text;
+
+    /// <summary>The host's pause menu, drawn over everything but the F3 overlay while it is open.</summary>
+    public PauseMenu? menu { get; set; }
+
+    /// <summary>Where the menu's page was drawn last; the host hit-tests the pointer against it.</summary>
+    public PauseMenuLayout menuLayout { get; } = new();
     public DebugOverlay overlay { get; } = new();
     public int lastDrawCalls { get; private set; }
+    public int lastTriangles { get; private set; }
+
+    /// <summary>Triangles a perfect cull would have sent, on the frames the audit measured.</summary>
+    public int? lastTrianglesInView { get; private set; }
+
+    public string rendererName { get; }
+    public RenderQuality quality => target.quality;
     public double lastDrawMs { get; private set; }
     public long lastDrawAllocatedBytes { get; private set; }
 
@@ -62,51 +97,123 @@ internal sealed class Renderer : IDisposable
         LayoutHud(registry, screen);
         var cameraPosition = camera?.transform.position ?? Vector3.Zero;
         world.Layout(registry, cameraPosition);
+        if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
+        if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
         world.RenderChanged(counter);
 
         BeginDrawing();
-        DrawSky(screen);
-        if (camera is not null) Draw3D(loop, registry);
+        var wanted = RenderQuality.Choose(options.antiAliasing, options.renderScale, Services.Of(loop).settings, software);
+        var size = target.Begin(screen, wanted);
+        DrawSky(size);
+        if (camera is not null) DrawScene(loop, registry, size);
+        target.End(screen, counter);
+        if (camera is not null) DrawPanels(registry, screen);
         DrawHud(screen);
         JoystickDrawing.Draw(joystick, atlas, counter);
-        menu.Draw(loop.input, text, counter);
+        DrawMenu(loop, screen);
         overlay.Draw(loop, lastDrawMs, lastDrawCalls, meshes.chunkCount, text, counter);
 
         var saved = true;
         if (capturePath is not null) saved = Capture(capturePath);
         lastDrawCalls = counter.calls;
+        lastTriangles = meshes.trianglesSent + sea.trianglesSent;
         lastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         lastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndDrawing();
         return saved;
     }
 
-    void Draw3D(GameLoop loop, RenderRegistry registry)
+    void DrawMenu(GameLoop loop, Vector2 screen)
+    {
+        if (menu is not { open: true }) return;
+        menuLayout.Build(menu.current, screen, Services.Of(loop).settings.interfaceScale);
+        menuView.Draw(menu, menuLayout, loop.input, GetFrameTime(), counter);
+    }
+
+    /// <summary>The camera as raylib takes it, and what it can see in an image of the given size.</summary>
+    (Camera3D view, ViewVolume volume) View(RenderRegistry registry, Vector2 size, HorizonSphere? horizon)
     {
         var t = camera!.transform;
-        var view = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        var fieldOfView = camera.VerticalFieldOfView(size);
+        var view = new Camera3D(t.position, t.position + t.forward, t.up, fieldOfView, CameraProjection.Perspective);
+        if (!options.culling) return (view, ViewVolume.Everything);
+        return (view, new ViewVolume(t.position, t.forward, t.up, fieldOfView, size.X / MathF.Max(size.Y, 1f),
+            camera.nearClip, camera.farClip, horizon));
+    }
+
+    /// <summary>Sky aside, everything the scene's target holds: opaque meshes, the sea, then the blended ones, then particles.</summary>
+    void DrawScene(GameLoop loop, RenderRegistry registry, Vector2 size)
+    {
+        var (view, volume) = View(registry, size, Horizon(registry));
+        Begin3D(view);
+        SetLight(loop);
+        meshes.DrawOpaque(registry, volume, shader, sea, counter);
+        sea.Draw(counter);
+        lastTrianglesInView = options.triangleAudit && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
+        meshes.DrawBlended(shader, counter);
+        DrawParticles(loop, registry, volume, view, camera!.transform.up);
+        End3D();
+    }
+
+    /// <summary>World panels at the window's resolution, over the finished scene; only the horizon sphere hides them.</summary>
+    void DrawPanels(RenderRegistry registry, Vector2 screen)
+    {
+        var horizon = Horizon(registry);
+        var (view, volume) = View(registry, screen, horizon);
+        Begin3D(view);
+        world.Draw(volume, camera!.transform.position, horizon, counter);
+        End3D();
+    }
+
+    void Begin3D(Camera3D view)
+    {
+        Rlgl.SetClipPlanes(camera!.nearClip, camera.farClip);
         BeginMode3D(view);
         MirrorToWorldHandedness();
         counter.Flush();
-        var (lightDirection, lightColor, ambient) = light is null
+    }
+
+    void End3D()
+    {
+        EndMode3D();
+        Rlgl.SetCullFace(CullBackFaces);
+        counter.Flush();
+    }
+
+    /// <summary>The largest active occluder hides what lies beyond its horizon.</summary>
+    static HorizonSphere? Horizon(RenderRegistry registry)
+    {
+        HorizonSphere? best = null;
+        var occluders = registry.occluders;
+        for (var i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            if (!o.isActiveAndEnabled) continue;
+            var radius = o.worldRadius;
+            if (best is null || radius > best.Value.radius) best = new HorizonSphere(o.centre, radius);
+        }
+        return best;
+    }
+
+    void SetLight(GameLoop loop)
+    {
+        var (direction, color, ambient) = light is null
             ? (-Vector3.UnitY, Vector3.One, new Vector3(0.4f))
             : (light.transform.forward, new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity,
                 new Vector3(light.ambient.r, light.ambient.g, light.ambient.b));
-        shader.SetLight(lightDirection, lightColor, ambient);
-        sea.SetScene(lightDirection, lightColor, ambient, t.position, loop.time.time);
-        meshes.Draw(registry, shader, sea, counter);
-        // Soft particles must not hide what lies behind their transparent corners.
+        shader.SetLight(direction, color, ambient);
+        sea.SetScene(direction, color, ambient, camera!.transform.position, loop.time.time);
+    }
+
+    /// <summary>Soft particles must not hide what lies behind their transparent corners: they write no depth.</summary>
+    void DrawParticles(GameLoop loop, RenderRegistry registry, in ViewVolume volume, Camera3D view, Vector3 up)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        particles.Draw(registry, view, t.up, loop.time.deltaTime, atlas, counter);
+        particles.Draw(registry, volume, view, up, loop.time.deltaTime, atlas, counter);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        counter.Flush();
-        world.Draw(counter);
-        EndMode3D();
-        Rlgl.SetCullFace(CullBackFaces);
         counter.Flush();
     }
 
@@ -192,6 +299,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         world.Dispose();
+        target.Dispose();
         meshes.Dispose();
         sea.Dispose();
         text.Dispose();

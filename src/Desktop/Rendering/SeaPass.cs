@@ -7,10 +7,9 @@ using Mesh = HexPlanet.Platform.Mesh;
 namespace HexPlanet.Desktop;
 
 /// <summary>
-/// Draws the renderers whose material is water, after the opaque meshes so that land in front hides them at
-/// once, leaving out any whose every face turns away from the camera (a patch of sea beyond the horizon). Each
-/// water mesh is uploaded with its shore distances; a new version with as many vertices and triangles (the
-/// shore moved) is written into the buffers it already has.
+/// Draws the renderers whose material is water that the opaque pass found in view, after the opaque meshes so
+/// that land in front hides them at once. Each water mesh is uploaded with its shore distances; a new version
+/// with as many vertices and triangles (the shore moved) is written into the buffers it already has.
 /// </summary>
 internal sealed class SeaPass : IDisposable
 {
@@ -20,7 +19,6 @@ internal sealed class SeaPass : IDisposable
         public int version;
         public int vertices;
         public int triangles;
-        public FacingCone cone;
     }
 
     readonly SeaShader shader = new();
@@ -31,32 +29,22 @@ internal sealed class SeaPass : IDisposable
 
     public void Add(MeshRenderer r) => waters.Add(r);
 
-    Vector3 viewPosition;
+    public int trianglesSent { get; private set; }
 
-    public int culledLastFrame { get; private set; }
-
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, float time)
-    {
-        this.viewPosition = viewPosition;
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, float time) =>
         shader.SetScene(lightDirection, lightColor, ambient, viewPosition, time);
-    }
 
     public void Draw(DrawCounter counter)
     {
-        culledLastFrame = 0;
+        trianglesSent = 0;
         foreach (var r in waters)
         {
             var upload = Uploaded(r.mesh!);
             if (upload.gpu.VertexCount == 0 || upload.gpu.TriangleCount == 0) continue;
-            var world = RaylibConvert.WorldMatrix(r.transform);
-            if (upload.cone.FacesAway(world, viewPosition))
-            {
-                culledLastFrame++;
-                continue;
-            }
             shader.SetSurface(r.material.water!);
-            DrawMesh(upload.gpu, shader.material, RaylibConvert.ToRaylib(world));
+            DrawMesh(upload.gpu, shader.material, RaylibConvert.ToRaylib(RaylibConvert.WorldMatrix(r.transform)));
             counter.Mesh();
+            trianglesSent += upload.triangles;
         }
         waters.Clear();
     }
@@ -66,26 +54,23 @@ internal sealed class SeaPass : IDisposable
         if (uploads.TryGetValue(mesh, out var upload))
         {
             if (upload.version == mesh.version) return upload;
-            if (upload.vertices == mesh.vertexCount && upload.triangles == mesh.triangleCount && mesh.vertexCount <= MeshUpload.MaxIndexedVertices)
+            if (upload.gpu.VertexCount > 0 && upload.vertices == mesh.vertexCount && upload.triangles == mesh.triangleCount)
             {
                 Rewrite(upload.gpu, mesh);
                 upload.version = mesh.version;
-                upload.cone = FacingCone.Of(mesh);
                 return upload;
             }
             if (upload.gpu.VertexCount > 0) UnloadMesh(upload.gpu);
         }
-        upload = new Upload
-        {
-            gpu = Create(mesh), version = mesh.version, vertices = mesh.vertexCount, triangles = mesh.triangleCount, cone = FacingCone.Of(mesh),
-        };
+        upload = new Upload { gpu = Create(mesh), version = mesh.version, vertices = mesh.vertexCount, triangles = mesh.triangleCount };
         uploads[mesh] = upload;
         return upload;
     }
 
     static GpuMesh Create(Mesh mesh)
     {
-        if (mesh.vertexCount == 0 || mesh.vertexCount > MeshUpload.MaxIndexedVertices) return default;
+        // Under shown land all round, a patch may have no triangle left to draw.
+        if (mesh.triangleCount == 0 || mesh.vertexCount > MeshUpload.MaxIndexedVertices) return default;
         var gpu = MeshUpload.Allocate(mesh.vertexCount, mesh.triangleCount, indexed: true);
         gpu.AllocTexCoords();
         var writer = new MeshWriter(gpu);

@@ -6,13 +6,16 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace HexPlanet.Desktop;
 
 /// <summary>
-/// Static renderers merged into one mesh per chunk of space: one draw call per chunk. A chunk is rebuilt when
-/// one of its objects changes activity, pose, colour or mesh; an object whose pose or colour keeps changing
-/// (a tile's pop) is drawn on its own until it has been still for a moment, then goes back into its chunk.
+/// Static renderers merged into few meshes but culled one by one. Renderers share a page (a region of space)
+/// whose merged mesh is drawn in one call with the index ranges of its visible renderers only. A page is
+/// rebuilt when one of its objects changes activity, pose, colour or mesh; an object whose pose or colour keeps
+/// changing (a tile's pop) is drawn on its own until it has been still for a moment, then goes back into its page.
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
-    const float ChunkSize = 16f;
+    /// <summary>A region whose merged mesh is one draw call.</summary>
+    public const float PageSize = 10f;
+
     const int SettleFrames = 20;
 
     enum State { Settled, Animating }
@@ -20,37 +23,59 @@ internal sealed class StaticChunks : IDisposable
     sealed class Member
     {
         public required MeshRenderer renderer;
-        public required Chunk chunk;
+        public required Page page;
         public Platform.Mesh? mesh;
         public int meshVersion;
         public int pose;
         public ColorRGBA color;
+        public float emission;
         public bool active;
         public State state;
         public int lastChange;
         public int seen;
+        public Vector3 center;
+        public float radius;
+        public bool visible;
     }
 
-    sealed class Chunk
+    /// <summary>A run of one renderer's triangles inside a page mesh.</summary>
+    readonly record struct Range(Member member, int first, int count);
+
+    sealed class PageMesh
+    {
+        public GpuMesh gpu;
+        public ushort[] indices = [];
+        public ushort[] drawn = [];
+        public readonly List<Range> ranges = [];
+        public bool[] shown = [];
+        public int drawnCount = -1;
+    }
+
+    sealed class Page
     {
         public readonly List<Member> members = [];
-        public readonly List<GpuMesh> meshes = [];
+        public readonly List<PageMesh> meshes = [];
         public bool dirty = true;
     }
 
     readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
     readonly List<Member> memberList = [];
-    readonly Dictionary<(int, int, int), Chunk> chunks = [];
-    readonly List<Chunk> chunkList = [];
+    readonly Dictionary<(int, int, int), Page> pages = [];
+    readonly List<Page> pageList = [];
+    readonly List<Member> batch = [];
+    readonly MeshBounds bounds;
     int frame;
 
-    public int chunkCount => chunkList.Count;
+    public StaticChunks(MeshBounds bounds) => this.bounds = bounds;
+
+    public int chunkCount => pageList.Count;
     public int rebuildsLastFrame { get; private set; }
 
-    /// <summary>Static renderers whose lighting can be merged: opaque and not glowing.</summary>
-    public static bool Batchable(MeshRenderer r) => r.isStatic && r.mesh is not null && r.material.emission <= 0f && !MeshPass.IsSeeThrough(r);
+    /// <summary>Static renderers that can be merged: opaque and within 16-bit indices.</summary>
+    public static bool Batchable(MeshRenderer r) =>
+        r.isStatic && r.mesh is { vertexCount: <= MeshUpload.MaxIndexedVertices } && !MeshPass.IsSeeThrough(r);
 
-    /// <summary>True when this static renderer is drawn on its own this frame, outside its chunk.</summary>
+    /// <summary>True when this static renderer is drawn on its own this frame, outside its page.</summary>
     public bool DrawsAlone(MeshRenderer r) => members.TryGetValue(r, out var m) && m.state == State.Animating && m.active;
 
     public void Update(IReadOnlyList<MeshRenderer> renderers)
@@ -73,25 +98,62 @@ internal sealed class StaticChunks : IDisposable
         {
             if (memberList[i].seen != frame) Leave(memberList[i]);
         }
-        foreach (var chunk in chunkList)
+        foreach (var page in pageList)
         {
-            if (!chunk.dirty) continue;
-            Rebuild(chunk);
+            if (!page.dirty) continue;
+            Rebuild(page);
             rebuildsLastFrame++;
         }
     }
 
-    public void Draw(LitShader shader, DrawCounter counter)
+    /// <summary>Draws each page's visible renderers in one call; returns the triangles sent.</summary>
+    public int Draw(in ViewVolume view, LitShader shader, DrawCounter counter)
     {
         shader.SetSurface(Raylib_cs.Color.White, 0f);
-        foreach (var chunk in chunkList)
+        var triangles = 0;
+        foreach (var page in pageList)
         {
-            foreach (var gpu in chunk.meshes)
+            foreach (var m in page.members) m.visible = view.Sees(m.center, m.radius);
+            foreach (var pm in page.meshes)
             {
+                var count = Compact(pm);
+                if (count == 0) continue;
+                var gpu = pm.gpu;
+                gpu.TriangleCount = count / 3;
                 DrawMesh(gpu, shader.material, Matrix4x4.Identity);
                 counter.Mesh();
+                triangles += gpu.TriangleCount;
             }
         }
+        return triangles;
+    }
+
+    /// <summary>Writes the visible renderers' indices to the front of the mesh's index buffer when the visible set changed.</summary>
+    static unsafe int Compact(PageMesh pm)
+    {
+        var changed = pm.drawnCount < 0;
+        for (var i = 0; i < pm.ranges.Count; i++)
+        {
+            var v = pm.ranges[i].member.visible;
+            if (pm.shown[i] == v) continue;
+            pm.shown[i] = v;
+            changed = true;
+        }
+        if (!changed) return pm.drawnCount;
+        var n = 0;
+        for (var i = 0; i < pm.ranges.Count; i++)
+        {
+            if (!pm.shown[i]) continue;
+            var r = pm.ranges[i];
+            Array.Copy(pm.indices, r.first, pm.drawn, n, r.count);
+            n += r.count;
+        }
+        pm.drawnCount = n;
+        if (n > 0)
+        {
+            fixed (ushort* data = pm.drawn) Raylib_cs.Rlgl.UpdateVertexBufferElements(pm.gpu.VboId[GpuMesh.VboIdIndexIndices], data, n * sizeof(ushort), 0);
+        }
+        return n;
     }
 
     void Track(Member m)
@@ -101,16 +163,18 @@ internal sealed class StaticChunks : IDisposable
         var mesh = r.mesh!;
         var pose = r.transform.poseVersion;
         var color = r.material.color;
-        var changed = pose != m.pose || color != m.color || mesh != m.mesh || mesh.version != m.meshVersion;
+        var emission = r.material.emission;
+        var changed = pose != m.pose || color != m.color || emission != m.emission || mesh != m.mesh || mesh.version != m.meshVersion;
         m.pose = pose;
         m.color = color;
+        m.emission = emission;
         m.mesh = mesh;
         m.meshVersion = mesh.version;
         if (active != m.active)
         {
             m.active = active;
             m.state = State.Settled;
-            m.chunk.dirty = true;
+            m.page.dirty = true;
             return;
         }
         if (!active) return;
@@ -120,97 +184,108 @@ internal sealed class StaticChunks : IDisposable
             if (m.state == State.Settled)
             {
                 m.state = State.Animating;
-                m.chunk.dirty = true;
+                m.page.dirty = true;
             }
         }
         else if (m.state == State.Animating && frame - m.lastChange >= SettleFrames)
         {
             m.state = State.Settled;
-            m.chunk.dirty = true;
+            m.page.dirty = true;
         }
     }
 
     Member Join(MeshRenderer r)
     {
-        var p = r.transform.position / ChunkSize;
-        var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
-        if (!chunks.TryGetValue(key, out var chunk))
+        var key = Cell(bounds.World(r).center, PageSize);
+        if (!pages.TryGetValue(key, out var page))
         {
-            chunk = new Chunk();
-            chunks[key] = chunk;
-            chunkList.Add(chunk);
+            page = new Page();
+            pages[key] = page;
+            pageList.Add(page);
         }
         var m = new Member
         {
             renderer = r,
-            chunk = chunk,
+            page = page,
             pose = r.transform.poseVersion,
             color = r.material.color,
+            emission = r.material.emission,
             active = r.isActiveAndEnabled,
             mesh = r.mesh,
             meshVersion = r.mesh!.version,
         };
-        chunk.members.Add(m);
-        chunk.dirty = true;
+        page.members.Add(m);
+        page.dirty = true;
         members[r] = m;
         memberList.Add(m);
         return m;
     }
 
+    static (int, int, int) Cell(Vector3 p, float size) =>
+        ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size));
+
     void Leave(Member m)
     {
         members.Remove(m.renderer);
         memberList.Remove(m);
-        m.chunk.members.Remove(m);
-        m.chunk.dirty = true;
+        m.page.members.Remove(m);
+        m.page.dirty = true;
     }
 
-    void Rebuild(Chunk chunk)
+    void Rebuild(Page page)
     {
-        chunk.dirty = false;
-        foreach (var gpu in chunk.meshes) UnloadMesh(gpu);
-        chunk.meshes.Clear();
-        var start = 0;
-        while (start < chunk.members.Count)
+        page.dirty = false;
+        Unload(page);
+        var vertices = 0;
+        var triangles = 0;
+        foreach (var m in page.members)
         {
-            var vertices = 0;
-            var triangles = 0;
-            var end = start;
-            for (; end < chunk.members.Count; end++)
+            if (!InMesh(m)) continue;
+            var mesh = m.mesh!;
+            if (vertices + mesh.vertexCount > MeshUpload.MaxIndexedVertices)
             {
-                var m = chunk.members[end];
-                if (!InMesh(m)) continue;
-                var mesh = m.mesh!;
-                if (mesh.vertexCount > MeshUpload.MaxIndexedVertices) continue;
-                if (vertices + mesh.vertexCount > MeshUpload.MaxIndexedVertices) break;
-                vertices += mesh.vertexCount;
-                triangles += mesh.triangleCount;
+                Write(page, batch, vertices, triangles);
+                vertices = triangles = 0;
             }
-            if (vertices > 0)
-            {
-                var gpu = MeshUpload.Allocate(vertices, triangles, indexed: true);
-                var writer = new MeshWriter(gpu);
-                for (var i = start; i < end; i++)
-                {
-                    var m = chunk.members[i];
-                    if (InMesh(m) && m.mesh!.vertexCount <= MeshUpload.MaxIndexedVertices)
-                        writer.Append(m.mesh, RaylibConvert.WorldMatrix(m.renderer.transform), m.color);
-                }
-                UploadMesh(ref gpu, false);
-                chunk.meshes.Add(gpu);
-            }
-            start = end;
+            vertices += mesh.vertexCount;
+            triangles += mesh.triangleCount;
+            batch.Add(m);
+            (m.center, m.radius) = bounds.World(m.renderer);
         }
+        if (vertices > 0) Write(page, batch, vertices, triangles);
+    }
+
+    /// <summary>Merges the gathered members into one uploaded mesh, recording where each one's triangles lie.</summary>
+    static void Write(Page page, List<Member> batch, int vertices, int triangles)
+    {
+        var gpu = MeshUpload.Allocate(vertices, triangles, indexed: true);
+        var writer = new MeshWriter(gpu);
+        var pm = new PageMesh();
+        foreach (var m in batch)
+        {
+            var first = writer.indexCount;
+            writer.Append(m.mesh!, RaylibConvert.WorldMatrix(m.renderer.transform), m.color, Math.Clamp(m.emission, 0f, 1f));
+            pm.ranges.Add(new Range(m, first, writer.indexCount - first));
+        }
+        pm.indices = gpu.IndicesAs<ushort>().ToArray();
+        pm.drawn = new ushort[pm.indices.Length];
+        pm.shown = new bool[pm.ranges.Count];
+        UploadMesh(ref gpu, true);
+        pm.gpu = gpu;
+        page.meshes.Add(pm);
+        batch.Clear();
     }
 
     static bool InMesh(Member m) => m.active && m.state == State.Settled && m.mesh!.vertexCount > 0;
 
+    static void Unload(Page page)
+    {
+        foreach (var pm in page.meshes) UnloadMesh(pm.gpu);
+        page.meshes.Clear();
+    }
+
     public void Dispose()
     {
-        foreach (var chunk in chunkList)
-        {
-            foreach (var gpu in chunk.meshes) UnloadMesh(gpu);
-            chunk.meshes.Clear();
-        }
+        foreach (var page in pageList) Unload(page);
     }
 }

@@ -11,7 +11,7 @@ namespace HexPlanet.Desktop;
 /// sprites on one baseline, and plain lines for the host's own overlays. Measures and draws glyph by glyph,
 /// so no strings are made per frame.
 /// </summary>
-internal sealed class TextPainter : IDisposable
+internal sealed class TextPainter : ITextMeasure, IDisposable
 {
     public const string FontFile = "assets/DejaVuSans-Bold.ttf";
     const int LoadSize = 64;
@@ -80,6 +80,9 @@ internal sealed class TextPainter : IDisposable
         }
         UnloadImage(sheet);
     }
+
+    /// <summary>How far the baseline lies below the top of a line, per pixel of size.</summary>
+    public float ascentPerSize => ascent;
 
     /// <summary>Width in pixels of part of a string at a pixel size.</summary>
     public unsafe float Measure(string text, int start, int length, float size)
@@ -166,6 +169,15 @@ internal sealed class TextPainter : IDisposable
                 x += width + 2 * size * IconGap;
             }
         }
+    }
+
+    /// <summary>A label's width in canvas units: its runs measured at its own font size.</summary>
+    public float Width(Label label)
+    {
+        var runs = label.runs;
+        var total = 0f;
+        for (var i = 0; i < runs.Count; i++) total += RunWidth(label.text, runs[i], label.fontSize);
+        return total;
     }
 
     float RunWidth(string text, RichTextRun run, float pixelSize)

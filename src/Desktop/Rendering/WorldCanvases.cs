@@ -8,11 +8,14 @@ namespace HexPlanet.Desktop;
 
 /// <summary>
 /// World-space canvases (panels, pop-ups, health bars): each is drawn into its own render texture only when
-/// what it shows changed, then every frame as a textured quad in its transform's pose, far ones first.
+/// what it shows changed, then every frame as a textured quad in its transform's pose, far ones first, over the
+/// scene: only the planet hides them.
 /// </summary>
-internal sealed class WorldCanvases(UIPainter painter) : IDisposable
+internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas) : IDisposable
 {
     const float TexelsPerUnit = 2f;
+    const float StemWidth = 0.045f;
+    static readonly Color StemColor = new(255, 255, 255, 215);
     const int MaxTextureSide = 2048;
     const int ForgetAfterFrames = 300;
 
@@ -30,6 +33,7 @@ internal sealed class WorldCanvases(UIPainter painter) : IDisposable
     readonly Dictionary<Canvas, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> visible = [];
     readonly List<Canvas> forgotten = [];
+    readonly PanelShader shader = new();
     int frameNumber;
 
     public int renderedLastFrame { get; private set; }
@@ -75,44 +79,94 @@ internal sealed class WorldCanvases(UIPainter painter) : IDisposable
         }
     }
 
-    /// <summary>Inside the 3D pass, after opaque meshes: see-through quads, back to front, not writing depth.</summary>
-    public void Draw(DrawCounter counter)
+    /// <summary>
+    /// Inside the 3D pass, after everything else: see-through quads in view, back to front, over whatever the scene
+    /// drew there, except where the hiding sphere covers them; each with the stem that ties it to its place.
+    /// </summary>
+    public void Draw(in ViewVolume view, Vector3 eye, HorizonSphere? hides, DrawCounter counter)
     {
         if (visible.Count == 0) return;
         visible.Sort(FarFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.AlphaPremultiply);
+        shader.Begin(eye, hides?.center ?? Vector3.Zero, hides?.radius ?? 0f);
+        counter.Flush();
         foreach (var e in visible)
         {
             if (!e.hasTarget) continue;
+            var canvas = e.layout.canvas!;
+            var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
+            if (alpha <= 0f) continue;
             var root = e.layout.root;
-            var f = e.frame;
-            var topLeft = f.ToWorld(new Vector2(root.min.X, root.max.Y));
-            var bottomLeft = f.ToWorld(root.min);
-            var bottomRight = f.ToWorld(new Vector2(root.max.X, root.min.Y));
-            var topRight = f.ToWorld(root.max);
-            counter.Texture(e.target.Texture.Id);
-            Rlgl.SetTexture(e.target.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(0, 1);
-            Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-            Rlgl.TexCoord2f(0, 0);
-            Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-            Rlgl.TexCoord2f(1, 0);
-            Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-            Rlgl.TexCoord2f(1, 1);
-            Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            var topLeft = e.frame.ToWorld(new Vector2(root.min.X, root.max.Y));
+            var bottomRight = e.frame.ToWorld(new Vector2(root.max.X, root.min.Y));
+            if (!view.Sees((topLeft + bottomRight) * 0.5f, Vector3.Distance(topLeft, bottomRight) * 0.5f)) continue;
+            if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject)) DrawStem(e.frame.origin, target.position, eye, alpha, counter);
+            DrawQuad(e, alpha, counter);
         }
+        shader.End();
         EndBlendMode();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         counter.Flush();
     }
+
+    static void DrawQuad(Entry e, float alpha, DrawCounter counter)
+    {
+        var root = e.layout.root;
+        var f = e.frame;
+        var topLeft = f.ToWorld(new Vector2(root.min.X, root.max.Y));
+        var bottomLeft = f.ToWorld(root.min);
+        var bottomRight = f.ToWorld(new Vector2(root.max.X, root.min.Y));
+        var topRight = f.ToWorld(root.max);
+        var shade = (byte)MathF.Round(alpha * 255f);
+        counter.Texture(e.target.Texture.Id);
+        Rlgl.SetTexture(e.target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(shade, shade, shade, shade);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A thin strip from the panel's pivot to its target, turned to face the eye.</summary>
+    void DrawStem(Vector3 from, Vector3 to, Vector3 eye, float alpha, DrawCounter counter)
+    {
+        var along = to - from;
+        if (along.LengthSquared() < 1e-8f) return;
+        var side = Vector3.Cross(along, (from + to) * 0.5f - eye);
+        if (side.LengthSquared() < 1e-12f) return;
+        side = Vector3.Normalize(side) * (StemWidth * 0.5f);
+        var texture = painterAtlas.atlasTexture;
+        var white = painterAtlas.white;
+        var u = (white.X + white.Width * 0.5f) / texture.Width;
+        var v = (white.Y + white.Height * 0.5f) / texture.Height;
+        var a = StemColor.A / 255f * alpha;
+        counter.Texture(texture.Id);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub((byte)(StemColor.R * a), (byte)(StemColor.G * a), (byte)(StemColor.B * a), (byte)(255 * a));
+        Rlgl.TexCoord2f(u, v);
+        Vertex(from + side);
+        Vertex(from - side);
+        Vertex(to - side);
+        Vertex(to + side);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     void Render(Entry e, DrawCounter counter)
     {
@@ -142,6 +196,8 @@ internal sealed class WorldCanvases(UIPainter painter) : IDisposable
         var texture = e.target.Texture;
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Repeating would blend the panel's top row into its bottom edge.
+        SetTextureWrap(texture, TextureWrap.Clamp);
         e.target.Texture = texture;
     }
 
@@ -163,6 +219,7 @@ internal sealed class WorldCanvases(UIPainter painter) : IDisposable
 
     public void Dispose()
     {
+        shader.Dispose();
         foreach (var e in entries.Values)
         {
             if (e.hasTarget) UnloadRenderTexture(e.target);

@@ -61,11 +61,11 @@ static class BuildSite
     }
 
     /// <summary>True when every requirement is paid in full; an empty list is.</summary>
-    public static bool RequirementsFilled<T>(List<T> requirements) where T : BuildRequirement
+    public static bool RequirementsFilled(IReadOnlyList<BuildRequirement> requirements)
     {
-        foreach (var requirement in requirements)
+        for (var i = 0; i < requirements.Count; i++)
         {
-            if (requirement.spentAmount < requirement.requiredAmount) return false;
+            if (requirements[i].spentAmount < requirements[i].requiredAmount) return false;
         }
         return true;
     }

@@ -7,7 +7,7 @@ namespace HexPlanet;
 /// A build site: while its tile is locked it shows a build marker and a requirement panel, counts the
 /// units paid into it, and shows the tile with a pop once every requirement is paid.
 /// </summary>
-public sealed class Hexagon : Behaviour
+public sealed class Hexagon : Behaviour, IBuildSite
 {
     public sealed class Requirement : BuildRequirement;
 
@@ -26,6 +26,10 @@ public sealed class Hexagon : Behaviour
     internal SceneObject? UIRequiredResources;
     internal Dictionary<int, Label> UIResources = [];
 
+    IReadOnlyList<BuildRequirement> IBuildSite.requirements => requiredResources;
+    SceneObject? IBuildSite.marker => hexBuilder;
+    SceneObject? IBuildSite.transferDestination => hexToUnlock;
+
     public override void Start() => SetupRequirementUI();
 
     /// <summary>One unit of <paramref name="resourceRequirement"/> has been paid; the last one unlocks the tile.</summary>
@@ -33,8 +37,12 @@ public sealed class Hexagon : Behaviour
     {
         resourceRequirement.spentAmount++;
         RefreshResourceRequirement(resourceRequirement);
-        if (RequirementFilled()) UnlockHex();
+        if (!RequirementFilled()) return;
+        UnlockHex();
+        Sounds.Of(loop).PlayAt(Sound.TileRises, transform.position);
     }
+
+    void IBuildSite.SpendResources(BuildRequirement resourceRequirement) => SpendResources((Requirement)resourceRequirement);
 
     public void UnlockHex()
     {

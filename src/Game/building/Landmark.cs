@@ -7,7 +7,7 @@ namespace HexPlanet;
 /// A landmark built in stages: the paid sum picks the stage model shown, each new stage pops in with a
 /// haptic pulse, and the last payment shows the finished landmark and reports it.
 /// </summary>
-public sealed class Landmark : Behaviour
+public sealed class Landmark : Behaviour, IBuildSite
 {
     public sealed class Requirement : BuildRequirement;
 
@@ -36,6 +36,10 @@ public sealed class Landmark : Behaviour
     internal int progressAmount;
     internal int conditionLevel;
 
+    IReadOnlyList<BuildRequirement> IBuildSite.requirements => requiredResources;
+    SceneObject? IBuildSite.marker => hexLandmark;
+    SceneObject? IBuildSite.transferDestination => sceneObject;
+
     public override void Start()
     {
         mCollider = GetComponent<CapsuleCollider>();
@@ -58,6 +62,7 @@ public sealed class Landmark : Behaviour
         if (RequirementFilled())
         {
             FinishLandmark();
+            Sounds.Of(loop).PlayAt(Sound.LandmarkFinished, transform.position);
             Services.Of(loop).progressionAnalytics.ReportProgression(ProgressionStatus.Complete, FinishedEventPrefix + name);
             if (AllLandmarksFinished()) Log.Info(AllFinishedLine);
             return;
@@ -68,8 +73,11 @@ public sealed class Landmark : Behaviour
         // The finished landmark shows only once every requirement is paid.
         if (stage == maxConditionLevel) return;
         SetCondition(stage);
+        Sounds.Of(loop).PlayAt(Sound.LandmarkStage, transform.position);
         AnimateLandmark(content?.GetChild(stage));
     }
+
+    void IBuildSite.SpendResources(BuildRequirement resourceRequirement) => SpendResources((Requirement)resourceRequirement);
 
     public void FinishLandmark()
     {

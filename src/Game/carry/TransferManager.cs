@@ -33,10 +33,15 @@ public sealed class TransferManager : Behaviour
         var anchorRotation = BackpackManager.instance!.backPack!.transform.rotation;
         var hop = Vector3.Transform(Vector3.Transform(Vector3.UnitY, anchorRotation), anchorRotation);
         var start = brick.transform.position;
+        Sounds.Of(loop).PlayAt(Sound.BrickLeaves, start);
         Tweens.Sequence()
             .Append(Tweens.Move(brick, start + hop, HopSeconds))
             .Append(Tweens.Move(brick, to, FlightSeconds))
-            .OnComplete(() => Destroy(brick));
+            .OnComplete(() =>
+            {
+                Sounds.Of(loop).PlayAt(Sound.BrickArrives, to);
+                Destroy(brick);
+            });
     }
 
     /// <summary>Flies <paramref name="amount"/> pooled pieces from one point to another in one second; <paramref name="speed"/> has no effect.</summary>

@@ -94,6 +94,7 @@ public sealed class EnemyController : CharacterController
     public override void TakeDamage(float damage)
     {
         LoseHealth(damage);
+        Sounds.Of(loop).PlayAt(_health > 0f ? Sound.EnemyHit : Sound.EnemyDefeated, body.position);
         if (_health > 0f) return;
         SpawnDeathEffect();
         Destroy(sceneObject);

@@ -39,30 +39,27 @@ public sealed partial class PlayerController
         return site;
     }
 
-    void BuildHex(Hexagon hex)
+    void BuildHex(Hexagon hex) => PayEachOpenRequirement(hex);
+
+    void BuildLandmark(Landmark landmark) => PayEachOpenRequirement(landmark);
+
+    /// <summary>Pays one unit into every open requirement of <paramref name="site"/> the player holds a unit of, in list order.</summary>
+    internal static void PayEachOpenRequirement(IBuildSite site)
     {
-        var requirements = hex.requiredResources;
-        for (var i = 0; i < requirements.Count; i++)
-        {
-            if (PayOne(requirements[i], hex.hexToUnlock)) hex.SpendResources(requirements[i]);
-        }
+        var requirements = site.requirements;
+        for (var i = 0; i < requirements.Count; i++) PayOne(site, requirements[i]);
     }
 
-    void BuildLandmark(Landmark landmark)
-    {
-        var requirements = landmark.requiredResources;
-        for (var i = 0; i < requirements.Count; i++)
-        {
-            if (PayOne(requirements[i], landmark.sceneObject)) landmark.SpendResources(requirements[i]);
-        }
-    }
-
-    /// <summary>Takes one unit of an open requirement the player holds and flies its brick to the site; false when there is none to pay.</summary>
-    static bool PayOne(BuildRequirement record, SceneObject? destination)
+    /// <summary>
+    /// Takes one unit of an open requirement the player holds, flies its brick to the site and counts it there;
+    /// false when there is none to pay.
+    /// </summary>
+    internal static bool PayOne(IBuildSite site, BuildRequirement record)
     {
         var resources = ResourceManager.instance!;
         if (resources.GetResourceAmount(record.resourceID) <= 0 || record.spentAmount >= record.requiredAmount) return false;
-        resources.RemoveResource(record.resourceID, UnitsPerPayment, destination);
+        resources.RemoveResource(record.resourceID, UnitsPerPayment, site.transferDestination);
+        site.SpendResources(record);
         return true;
     }
 }

@@ -43,6 +43,7 @@ public sealed partial class PlayerController
     {
         var resource = mineable.mineableResource;
         animator.Play(AttackState);
+        Sounds.Of(loop).PlayAt(Sound.Swing, body.position);
         attackDelayCounter = attackDelay;
         yield return waitHalfAttack;
         if (StillInReach(found, attackAngle))
@@ -63,6 +64,7 @@ public sealed partial class PlayerController
         attackDelayCounter = attackDelay;
         if (BackpackManager.instance!.CapacityLeft() <= 0) yield break;
         animator.Play(AttackState);
+        Sounds.Of(loop).PlayAt(Sound.Swing, body.position);
         yield return waitHalfAttack;
         if (StillInReach(found, attackAngle)) deposit.ReduceCondition();
         yield return waitHalfAttack;
@@ -71,6 +73,7 @@ public sealed partial class PlayerController
     IEnumerator Attack(Collider found, CharacterController cController, float damage)
     {
         animator.Play(AttackState);
+        Sounds.Of(loop).PlayAt(Sound.Swing, body.position);
         attackDelayCounter = attackDelay;
         yield return waitHalfAttack;
         if (StillInReach(found, attackAngle))
@@ -85,6 +88,7 @@ public sealed partial class PlayerController
     public override void TakeDamage(float damage)
     {
         LoseHealth(damage);
+        if (alive) Sounds.Of(loop).PlayAt(Sound.PlayerHurt, body.position);
         // A hit that lands while the death sequence runs must not start a second one.
         if (_health <= 0f && alive) StartTask(Die());
     }
@@ -95,6 +99,7 @@ public sealed partial class PlayerController
         alive = false;
         body.sceneObject.SetActive(false);
         SpawnDeathEffect();
+        Sounds.Of(loop).PlayAt(Sound.PlayerKnockedOut, body.position);
         yield return waitASecond;
         yield return waitASecond;
         transform.position = firstPos;
@@ -102,5 +107,6 @@ public sealed partial class PlayerController
         alive = true;
         _health = maxHealth;
         body.sceneObject.SetActive(true);
+        Sounds.Of(loop).PlayAt(Sound.PlayerBack, firstPos);
     }
 }

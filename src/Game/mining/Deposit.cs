@@ -86,6 +86,7 @@ public abstract class Deposit : Behaviour
     {
         conditionLevel = 0;
         SetCondition(0);
+        Sounds.Of(loop).PlayAt(Sound.Regrow, transform.position);
         SwitchCollider(true);
         shouldRecover = false;
     }

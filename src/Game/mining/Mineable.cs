@@ -10,5 +10,15 @@ public sealed class Mineable : Deposit
 
     public Mineable() : base(StageCount) { }
 
+    public override void ReduceCondition()
+    {
+        Sounds.Of(loop).PlayAt(IsPlant(mineableResource) ? Sound.Chop : Sound.Knock, transform.position);
+        base.ReduceCondition();
+    }
+
     protected override void SetCondition(int condition) => ShowStage(condition);
+
+    /// <summary>Trees, cacti and mushrooms are cut; everything else is struck.</summary>
+    static bool IsPlant(MineableResource? resource) => resource?.ID is
+        (int)ResourceManager.Resources.Wood or (int)ResourceManager.Resources.Cactus or (int)ResourceManager.Resources.Mushroom;
 }

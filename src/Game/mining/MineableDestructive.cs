@@ -30,6 +30,7 @@ public sealed class MineableDestructive : Deposit
     public override void ReduceCondition()
     {
         Services.Of(loop).haptics.Play(HapticPattern.HeavyImpact);
+        Sounds.Of(loop).PlayAt(Sound.Shatter, transform.position);
         base.ReduceCondition();
     }
 
@@ -115,6 +116,10 @@ public sealed class MineableDestructive : Deposit
             piece.transform.position = start + (deposit.GetTargetPos() - start) * t;
         }
 
-        public void Land() => deposit.Destroy(piece);
+        public void Land()
+        {
+            Sounds.Of(deposit.loop).PlayAt(Sound.PieceLands, piece.transform.position);
+            deposit.Destroy(piece);
+        }
     }
 }

@@ -20,6 +20,7 @@ public sealed class Refinery : TradeStation
     SceneObject? refineryUIChild;
     Animator? refineryAnimator;
     int stockAmount;
+    VoiceHandle workingSound = VoiceHandle.None;
     Label? requirementNotifLeftAmount;
     Image? requirementNotifFill;
     Vector3 refineryUIChildInitialSize;
@@ -81,6 +82,7 @@ public sealed class Refinery : TradeStation
     {
         SetText(requirementNotifLeftAmount, stockAmount.ToString());
         refineryAnimator?.SetBool(RefineParameter, true);
+        if (workingSound.isNone) workingSound = Sounds.Of(loop).StartLoop(Sound.Refining, transform.position);
         Tweens.Value(readFill, writeFill, 1f, refiningTime, sceneObject).SetEase(Ease.Linear).OnComplete(onUnitRefined);
     }
 
@@ -90,6 +92,7 @@ public sealed class Refinery : TradeStation
         writeFill(0f);
         ResourceManager.instance!.AddResource((int)resourceYouReceive, 1, 0f);
         Log.Info("Refined");
+        Sounds.Of(loop).PlayAt(Sound.UnitRefined, transform.position);
         UIManager.instance!.SpawnPopUp((int)resourceYouReceive, 1, AboveStationPosition);
         if (stockAmount >= 1)
         {
@@ -97,6 +100,8 @@ public sealed class Refinery : TradeStation
             return;
         }
         refineryAnimator?.SetBool(RefineParameter, false);
+        Sounds.Of(loop).StopLoop(workingSound);
+        workingSound = VoiceHandle.None;
         SetText(requirementNotifLeftAmount, "");
     }
 

@@ -119,8 +119,10 @@ public abstract class TradeStation : Behaviour
         if (ResourceManager.instance!.GetResourceAmount((int)resourceYouPay) < price)
         {
             FlashWarning(warning);
+            Sounds.Of(loop).PlayAt(Sound.TradeRefused, transform.position);
             return;
         }
+        Sounds.Of(loop).PlayAt(Sound.Trade, transform.position);
         Trade(price, yield);
         UpdateUI();
     }

@@ -11,6 +11,7 @@ public sealed class Input
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
     static readonly int ButtonCount = Enum.GetValues<PointerButton>().Length;
+    static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     readonly bool[] keyDown = new bool[KeyCount];
     readonly bool[] keyPressed = new bool[KeyCount];
@@ -18,6 +19,9 @@ public sealed class Input
     readonly bool[] buttonDown = new bool[ButtonCount];
     readonly bool[] buttonPressed = new bool[ButtonCount];
     readonly bool[] buttonReleased = new bool[ButtonCount];
+    readonly bool[] padDown = new bool[PadButtonCount];
+    readonly bool[] padPressed = new bool[PadButtonCount];
+    readonly bool[] padReleased = new bool[PadButtonCount];
 
     /// <summary>Pointer position in screen pixels, origin at the top left, y down.</summary>
     public Vector2 pointerPosition { get; set; }
@@ -47,6 +51,11 @@ public sealed class Input
 
     public bool GetPointerUp(PointerButton button) => Read(buttonReleased, (int)button);
 
+    public bool GetGamepadButton(GamepadButton button) => Read(padDown, (int)button);
+
+    /// <summary>The first gamepad's button went down this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => Read(padPressed, (int)button);
+
     /// <summary>Clears this frame's presses and releases; held state stays.</summary>
     public void BeginFrame()
     {
@@ -54,12 +63,16 @@ public sealed class Input
         Array.Clear(keyReleased);
         Array.Clear(buttonPressed);
         Array.Clear(buttonReleased);
+        Array.Clear(padPressed);
+        Array.Clear(padReleased);
         pointerOverButton = false;
     }
 
     public void SetKey(Key key, bool down) => Set(keyDown, keyPressed, keyReleased, (int)key, down);
 
     public void SetPointerButton(PointerButton button, bool down) => Set(buttonDown, buttonPressed, buttonReleased, (int)button, down);
+
+    public void SetGamepadButton(GamepadButton button, bool down) => Set(padDown, padPressed, padReleased, (int)button, down);
 
     /// <summary>A press and release that both happened since the last frame.</summary>
     public void TapKey(Key key)
@@ -73,6 +86,7 @@ public sealed class Input
     {
         for (var i = 0; i < KeyCount; i++) SetKey((Key)i, false);
         for (var i = 0; i < ButtonCount; i++) SetPointerButton((PointerButton)i, false);
+        for (var i = 0; i < PadButtonCount; i++) SetGamepadButton((GamepadButton)i, false);
         gamepadLeftStick = Vector2.Zero;
     }
 

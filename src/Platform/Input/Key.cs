@@ -13,3 +13,6 @@ public enum Key
 }
 
 public enum PointerButton { Left, Right, Middle }
+
+/// <summary>A gamepad's buttons by where they sit: A below, B to the right of the four face buttons.</summary>
+public enum GamepadButton { DpadUp, DpadDown, DpadLeft, DpadRight, A, B, X, Y, Start, Back }

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace HexPlanet.Platform;
 
 /// <summary>What the program's command line tells the content it builds.</summary>
@@ -16,17 +18,18 @@ public sealed class GameSettings
     public bool headless { get; init; }
 }
 
-/// <summary>
-/// The game's scene, built by code. The program looks in the game's assembly for the one concrete class that
-/// implements this (with a public parameterless constructor) and builds it into a fresh loop.
-/// </summary>
+/// <summary>The game's scene, built by code: the program makes the game's content and builds it into a fresh loop.</summary>
 public interface IGameContent
 {
     void Build(GameLoop loop, GameSettings settings);
 }
 
-/// <summary>Content that fills the game's fields of the run report; fields left null are left out of the file.</summary>
+/// <summary>Content's part of the run report; fields left null are left out of the file.</summary>
 public interface IRunReportSource
 {
+    /// <summary>Fills the engine's figures that the content measures itself, such as the times of its saves.</summary>
     void FillReport(RunReport report);
+
+    /// <summary>The content's own fields, in the order they are written after the run's counts; null for none.</summary>
+    JsonObject? ReportFields();
 }

@@ -1,8 +1,9 @@
 namespace HexPlanet.Platform;
 
 /// <summary>
-/// The run report written when the program quits. Names are fixed: tools and checks read them.
-/// The host fills the loop's figures; the game's content fills the rest through <see cref="IRunReportSource"/>.
+/// The engine's part of the run report written when the program quits. Names are fixed: tools and checks read
+/// them. The host fills the loop's figures; content fills what it measures itself and adds fields of its own
+/// through <see cref="IRunReportSource"/>.
 /// </summary>
 public sealed class RunReport
 {
@@ -13,14 +14,6 @@ public sealed class RunReport
     public int exceptions { get; set; }
     public int warnings { get; set; }
 
-    /// <summary>Held amounts by resource kind name, kinds with 0 left out.</summary>
-    public Dictionary<string, int>? inventory { get; set; }
-    public int? carriedBricks { get; set; }
-    public TileCounts? tiles { get; set; }
-    public List<LandmarkProgress>? landmarks { get; set; }
-    public EnemyCounts? enemies { get; set; }
-    public int? playerDeaths { get; set; }
-
     public int sceneObjects { get; set; }
     public FrameTimes? frameMs { get; set; }
     public AllocationFigures? allocatedBytesPerFrame { get; set; }
@@ -30,14 +23,11 @@ public sealed class RunReport
     /// <summary>Absent in headless runs.</summary>
     public DrawCallFigures? drawCalls { get; set; }
 
+    /// <summary>What drawing cost and how the picture was made; absent in headless runs.</summary>
+    public DrawingFigures? drawing { get; set; }
+
     /// <summary>The scene's size and the managed heap at fixed moments of game time, the last at exit: a leak shows as growth.</summary>
     public List<RunSample>? samples { get; set; }
-
-    public sealed record TileCounts(int unlocked, int locked);
-
-    public sealed record LandmarkProgress(string name, int paid, int required, bool finished);
-
-    public sealed record EnemyCounts(int alive, int killed);
 
     public sealed record FrameTimes(double p50, double p95, double p99, double max);
 
@@ -48,6 +38,16 @@ public sealed class RunReport
     public sealed record SaveFigures(int count, double msP50, double msP99, double msMax);
 
     public sealed record DrawCallFigures(int p50, int max);
+
+    /// <param name="drawMsP50">Median time to issue a frame's drawing, before the buffer swap.</param>
+    /// <param name="frameMsP50">Median wall time from one frame to the next after warm-up, waiting for the display included.</param>
+    /// <param name="trianglesSent">Median triangles sent per frame.</param>
+    /// <param name="trianglesInView">Median triangles a perfect cull would send, when the run measured it.</param>
+    /// <param name="renderer">The graphics driver's name for its renderer.</param>
+    /// <param name="antiAliasing">The edge smoothing in use.</param>
+    /// <param name="renderScale">The 3D scene's resolution as a share of the window's.</param>
+    public sealed record DrawingFigures(double drawMsP50, double frameMsP50, int trianglesSent, int? trianglesInView,
+        string renderer, string antiAliasing, float renderScale);
 
     /// <param name="heapBytes">Managed bytes allocated and not yet collected, garbage included.</param>
     /// <param name="liveHeapBytes">Managed bytes still in use after a full collection, where one was made for the sample.</param>

@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal GameLoop loop { get; }
 
-    /// <summary>Uniform gravity for bodies with <see cref="Rigidbody.useGravity"/>; zero, since the planet pulls by itself.</summary>
+    /// <summary>Uniform gravity for bodies with <see cref="Rigidbody.useGravity"/>; zero unless set, for content whose gravity pulls towards something of its own.</summary>
     public Vector3 gravity
     {
         get => gravityValue;

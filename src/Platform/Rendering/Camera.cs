@@ -11,13 +11,31 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    public const float MaxVerticalFieldOfView = 120f;
+
+    /// <summary>Vertical field of view in degrees in a window of <see cref="referenceAspect"/> or wider.</summary>
     public float fieldOfView = 55f;
+
+    /// <summary>Width over height of the window the view is made for; narrower windows keep its horizontal view.</summary>
+    public float referenceAspect = 16f / 9f;
     public float nearClip = 0.1f;
     public float farClip = 400f;
     public ColorRGBA backgroundColor = new(0.45f, 0.68f, 0.9f);
 
     public static Camera? Main(Scene scene) => scene.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
+
+    /// <summary>
+    /// The vertical field of view in a window of this width over height: a tall or narrow window widens it
+    /// so the sides of the view stay on screen instead of being cropped.
+    /// </summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (!(aspect > 0f) || !(referenceAspect > 0f) || aspect >= referenceAspect) return fieldOfView;
+        var tanHalf = MathF.Tan(fieldOfView * VectorMath.DegToRad * 0.5f) * referenceAspect / aspect;
+        return MathF.Min(2f * MathF.Atan(tanHalf) / VectorMath.DegToRad, MaxVerticalFieldOfView);
+    }
+
+    public float VerticalFieldOfView(Vector2 screenSize) => VerticalFieldOfView(screenSize.X / MathF.Max(screenSize.Y, 1f));
 
     /// <summary>The world direction that shows as screen right.</summary>
     public Vector3 viewRight => transform.right;
@@ -29,7 +47,7 @@ public sealed class Camera : Component
         var height = MathF.Max(screenSize.Y, 1f);
         var ndcX = 2f * screenPoint.X / width - 1f;
         var ndcY = 1f - 2f * screenPoint.Y / height;
-        var tanHalf = MathF.Tan(fieldOfView * VectorMath.DegToRad * 0.5f);
+        var tanHalf = MathF.Tan(VerticalFieldOfView(width / height) * VectorMath.DegToRad * 0.5f);
         var direction = transform.forward + ndcX * tanHalf * (width / height) * viewRight + ndcY * tanHalf * transform.up;
         return new Ray(transform.position, Vector3.Normalize(direction));
     }
@@ -41,8 +59,8 @@ public sealed class Camera : Component
         var depth = Vector3.Dot(offset, transform.forward);
         screenPoint = default;
         if (depth <= 1e-5f) return false;
-        var tanHalf = MathF.Tan(fieldOfView * VectorMath.DegToRad * 0.5f);
         var aspect = screenSize.X / MathF.Max(screenSize.Y, 1f);
+        var tanHalf = MathF.Tan(VerticalFieldOfView(aspect) * VectorMath.DegToRad * 0.5f);
         var ndcX = Vector3.Dot(offset, viewRight) / (depth * tanHalf * aspect);
         var ndcY = Vector3.Dot(offset, transform.up) / (depth * tanHalf);
         screenPoint = new Vector2((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y);

@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Component, IRegistered
 
     public bool castsShadow;
 
+    /// <summary>How much of the surface shows, 0 to 1: below 1 it is drawn see-through over what lies behind it.</summary>
+    public float opacity = 1f;
+
     int IRegistered.registryIndex { get; set; } = -1;
 
     internal override void OnAttached() => RenderRegistry.Of(scene).Add(this);

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace HexPlanet.Platform;
 
 /// <summary>
-/// Every live renderer, particle emitter and canvas of one scene, kept as they attach and leave,
+/// Every live renderer, particle emitter, canvas and occluder of one scene, kept as they attach and leave,
 /// so a host draws without searching the scene each frame.
 /// </summary>
 public sealed class RenderRegistry
@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     readonly List<MeshRenderer> meshRenderers = [];
     readonly List<ParticleEmitter> particleEmitters = [];
     readonly List<Canvas> canvases = [];
+    readonly List<SphereOccluder> sphereOccluders = [];
 
     public static RenderRegistry Of(Scene scene) => registries.GetValue(scene, _ => new RenderRegistry());
 
@@ -21,6 +22,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<ParticleEmitter> emitters => particleEmitters;
     public IReadOnlyList<Canvas> allCanvases => canvases;
 
+    /// <summary>Live occluders, active or not: what hides world panels from the pointer and things beyond it from the camera.</summary>
+    public IReadOnlyList<SphereOccluder> occluders => sphereOccluders;
+
     /// <summary>Grows whenever a canvas joins or leaves, so hosts re-sort only then.</summary>
     public int canvasVersion { get; private set; }
 
@@ -28,6 +32,20 @@ public sealed class RenderRegistry
     internal void Remove(MeshRenderer r) => Remove(meshRenderers, r);
     internal void Add(ParticleEmitter e) => Add(particleEmitters, e);
     internal void Remove(ParticleEmitter e) => Remove(particleEmitters, e);
+
+    internal void Add(SphereOccluder o) => Add(sphereOccluders, o);
+    internal void Remove(SphereOccluder o) => Remove(sphereOccluders, o);
+
+    /// <summary>True when an active occluder lies on the ray before <paramref name="distance"/>; fits <see cref="UIEventSystem.occluder"/>.</summary>
+    public bool Occludes(Ray ray, float distance)
+    {
+        for (var i = 0; i < sphereOccluders.Count; i++)
+        {
+            var o = sphereOccluders[i];
+            if (o.isActiveAndEnabled && o.Blocks(ray, distance)) return true;
+        }
+        return false;
+    }
 
     internal void Add(Canvas c)
     {

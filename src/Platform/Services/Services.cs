@@ -25,6 +25,12 @@ public sealed class Services
     public ISocialPlatform socialPlatform { get; set; } = new LocalSocialPlatform();
     public IHaptics haptics { get; set; } = new LocalHaptics();
 
+    /// <summary>The host's mixer when it opened a sound device; null when the game runs silent (always, headless).</summary>
+    public AudioMixer? mixer { get; set; }
+
     /// <summary>The player's settings; the host loads them from their file before the scene is built.</summary>
     public PlayerSettings settings { get; set; } = new();
+
+    /// <summary>Widths of labels for layouts that fit their text; the window host swaps in its font.</summary>
+    public ITextMeasure textMeasure { get; set; } = new ApproximateTextMeasure();
 }

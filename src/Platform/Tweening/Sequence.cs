@@ -7,7 +7,7 @@ namespace HexPlanet.Platform;
 public sealed class Sequence
 {
     internal readonly List<(Tween Tween, float Start)> steps = [];
-    internal float elapsed;
+    internal double elapsed;
     internal float lastGroupStart;
     internal bool finished;
     internal Action? onComplete;

@@ -21,7 +21,8 @@ public sealed class Tween
     internal float endValue;
     internal int vibrato;
     internal float elasticity;
-    internal float elapsed;
+    // Seconds from the start, summed in double: frame times in single precision drift a frame late over a second.
+    internal double elapsed;
     internal bool initialised;
     internal bool inSequence;
     internal bool finished;
@@ -74,7 +75,7 @@ public sealed class Tween
         || (fadeTarget is not null && !SceneObject.IsLive(fadeTarget.sceneObject));
 
     /// <summary>Moves the tween to <paramref name="time"/> seconds from its start; true once it has reached its end.</summary>
-    internal bool ApplyAt(float time)
+    internal bool ApplyAt(double time)
     {
         if (!initialised)
         {
@@ -82,10 +83,16 @@ public sealed class Tween
             ReadStart();
         }
         elapsed = time;
-        var t = duration <= 0f ? 1f : Math.Clamp(time / duration, 0f, 1f);
-        Apply(t);
-        return t >= 1f;
+        var reached = Reached(time, duration);
+        Apply(reached ? 1f : (float)Math.Clamp(time / duration, 0.0, 1.0));
+        return reached;
     }
+
+    // Frame times are single precision, so their sum can land a hair short of the moment it stands for.
+    const double TimeTolerance = 1e-6;
+
+    /// <summary>True once <paramref name="time"/> has reached <paramref name="moment"/>, allowing for the frame times' rounding.</summary>
+    internal static bool Reached(double time, double moment) => time + TimeTolerance >= moment;
 
     void ReadStart()
     {

@@ -156,10 +156,10 @@ public sealed class TweenService
         if (s.finished) return;
         if (s.TargetRemoved) { DropSequence(s); return; }
         s.elapsed += dt;
-        var ending = s.elapsed >= s.duration;
+        var ending = Tween.Reached(s.elapsed, s.duration);
         foreach (var (tween, start) in s.steps)
         {
-            if (tween.finished || s.elapsed < start) continue;
+            if (tween.finished || !Tween.Reached(s.elapsed, start)) continue;
             // A step's local time can fall a rounding short of its end while the sequence has reached its own.
             var local = ending ? Math.Max(s.elapsed - start, tween.duration) : s.elapsed - start;
             if (Step(tween, local)) Complete(tween);
@@ -178,7 +178,7 @@ public sealed class TweenService
         foreach (var (tween, _) in s.steps) tween.finished = true;
     }
 
-    bool Step(Tween t, float time)
+    bool Step(Tween t, double time)
     {
         bool done;
         try

@@ -14,6 +14,7 @@ public sealed class Button : UIElement
     public void Click()
     {
         if (!interactable || !isActiveAndEnabled) return;
+        Services.Of(scene.loop).mixer?.PlayCue(InterfaceCue.Click);
         for (var i = 0; i < listeners.Count; i++)
         {
             try

@@ -2,6 +2,9 @@ namespace HexPlanet.Platform;
 
 public enum CanvasMode { ScreenSpace, WorldSpace }
 
+/// <summary>How a world-space canvas shares the screen with the others (see <see cref="PanelSpacing"/>).</summary>
+public enum ScreenSpacing { None, Holds, GivesWay }
+
 /// <summary>
 /// The root of a UI tree: the HUD in screen space, or a panel, pop-up or bar placed in the world.
 /// A world-space canvas's size and pivot come from the UI element on its own object; it lies in its
@@ -20,7 +23,21 @@ public sealed class Canvas : Component, IRegistered
     /// <summary>Screen-space canvases: the size the layout is made for; the host scales it to the window.</summary>
     public float referenceHeight = 720f;
 
+    /// <summary>Screen-space canvases: the narrowest the layout is made for; a narrower window shrinks it to fit across.</summary>
+    public float minimumWidth = 800f;
+
     public int sortingOrder;
+
+    /// <summary>World-space canvases: whether others give way to it, it gives way to others, or neither.</summary>
+    public ScreenSpacing spacing;
+
+    /// <summary>World-space canvases: the point a thin stem from the canvas's pivot ties it to, if any.</summary>
+    public Transform? stemTarget;
+
+    /// <summary>World-space canvases: the opacity <see cref="PanelSpacing"/> gives it while it makes room.</summary>
+    public float spacingAlpha { get; internal set; } = 1f;
+
+    internal bool givingWay;
 
     int IRegistered.registryIndex { get; set; } = -1;
 

@@ -4,14 +4,19 @@ namespace HexPlanet.Platform;
 
 /// <summary>
 /// Places every active UI element under one canvas in canvas units, in drawing order (an object's elements,
-/// then its children in sibling order), with the opacity of the groups above it. Nested canvases are left to
-/// their own layout. Reuses its lists: building it each frame allocates nothing after warm-up.
+/// then its children in sibling order, then the subtrees drawn on top), with the opacity of the groups above
+/// it. Nested canvases are left to their own layout. Reuses its lists: building it each frame allocates
+/// nothing after warm-up.
 /// </summary>
 public sealed class CanvasLayout
 {
     const float DefaultWorldCanvasSize = 100f;
 
+    readonly record struct Deferred(SceneObject obj, UIElement? primary, Vector2? slot, UIRect parentRect, Vector2 parentScale, float alpha);
+
     readonly List<UINode> placed = [];
+    readonly List<Deferred> onTop = [];
+    ITextMeasure measure = null!;
 
     public Canvas? canvas { get; private set; }
     public UIRect root { get; private set; }
@@ -27,14 +32,29 @@ public sealed class CanvasLayout
     /// <summary>Lays out a world-space canvas: its rectangle is its own object's UI element, pivot at the transform.</summary>
     public void BuildWorld(Canvas worldCanvas) => Build(worldCanvas, WorldRoot(worldCanvas));
 
-    /// <summary>Pixels per canvas unit of a screen-space canvas.</summary>
-    public static float CanvasScale(Canvas screenCanvas, Vector2 screenPixels) =>
-        screenCanvas.referenceHeight > 0 && screenPixels.Y > 0 ? screenPixels.Y / screenCanvas.referenceHeight : 1f;
+    /// <summary>
+    /// Pixels per canvas unit of a screen-space canvas: it follows the window's height, shrinks further in a window
+    /// too narrow for the canvas's least width, and then takes the player's interface scale.
+    /// </summary>
+    public static float CanvasScale(Canvas screenCanvas, Vector2 screenPixels)
+    {
+        var scale = screenCanvas.referenceHeight > 0 && screenPixels.Y > 0 ? screenPixels.Y / screenCanvas.referenceHeight : 1f;
+        if (screenCanvas.minimumWidth > 0 && screenPixels.X > 0) scale = MathF.Min(scale, screenPixels.X / screenCanvas.minimumWidth);
+        return scale * InterfaceScale(screenCanvas);
+    }
+
+    /// <summary>The player's interface scale, kept to a range in which the HUD still fits and reads.</summary>
+    public static float InterfaceScale(Component ui)
+    {
+        var chosen = Services.Of(ui.scene.loop).settings.interfaceScale;
+        return float.IsFinite(chosen) ? Math.Clamp(chosen, PlayerSettings.MinInterfaceScale, PlayerSettings.MaxInterfaceScale) : 1f;
+    }
 
     public static UIRect WorldRoot(Canvas worldCanvas)
     {
-        var own = PrimaryElement(worldCanvas.sceneObject);
-        var size = own?.size ?? new Vector2(DefaultWorldCanvasSize);
+        var obj = worldCanvas.sceneObject;
+        var own = PrimaryElement(obj);
+        var size = own is null ? new Vector2(DefaultWorldCanvasSize) : SizeOf(own, obj, Services.Of(worldCanvas.scene.loop).textMeasure);
         var pivot = own?.pivot ?? new Vector2(0.5f);
         return new UIRect(-pivot * size, size);
     }
@@ -44,6 +64,8 @@ public sealed class CanvasLayout
         canvas = target;
         root = rootRect;
         placed.Clear();
+        onTop.Clear();
+        measure = Services.Of(target.scene.loop).textMeasure;
         var obj = target.sceneObject;
         if (!obj.activeInHierarchy || !target.enabled) return;
         var alpha = GroupAlpha(obj, 1f);
@@ -53,6 +75,12 @@ public sealed class CanvasLayout
             if (components[i] is UIElement { enabled: true, removed: false } e) placed.Add(new UINode(e, rootRect, Vector2.One, alpha));
         }
         VisitChildren(obj, rootRect, Vector2.One, alpha);
+        for (var i = 0; i < onTop.Count; i++)
+        {
+            var d = onTop[i];
+            Visit(d.obj, d.primary, d.slot, d.parentRect, d.parentScale, d.alpha);
+        }
+        onTop.Clear();
     }
 
     void VisitChildren(SceneObject parent, UIRect parentRect, Vector2 parentScale, float alpha)
@@ -66,8 +94,9 @@ public sealed class CanvasLayout
             if (!child.activeSelf || child.removed || child.GetComponent<Canvas>() is not null) continue;
             var primary = PrimaryElement(child);
             Vector2? slot = null;
-            if (layout is { enabled: true } && primary is not null) slot = NextSlot(layout, primary, parentRect, parentScale, ref cursor);
-            Visit(child, primary, slot, parentRect, parentScale, alpha);
+            if (layout is { enabled: true } && primary is not null) slot = NextSlot(layout, primary, SizeOf(primary, child, measure), parentRect, parentScale, ref cursor);
+            if (child.GetComponent<DrawOnTop>() is { enabled: true }) onTop.Add(new Deferred(child, primary, slot, parentRect, parentScale, alpha));
+            else Visit(child, primary, slot, parentRect, parentScale, alpha);
         }
     }
 
@@ -81,7 +110,7 @@ public sealed class CanvasLayout
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not UIElement { enabled: true, removed: false } e) continue;
-            var rect = Place(e, obj, slot, parentRect, parentScale, scale);
+            var rect = Place(e, SizeOf(e, obj, measure), obj, slot, parentRect, parentScale, scale);
             placed.Add(new UINode(e, rect, scale, alpha));
             if (e == primary) childRect = rect;
         }
@@ -89,9 +118,9 @@ public sealed class CanvasLayout
     }
 
     /// <summary>The pivot sits at the parent's anchor point plus the local position (or at a layout slot).</summary>
-    static UIRect Place(UIElement e, SceneObject obj, Vector2? slot, UIRect parentRect, Vector2 parentScale, Vector2 scale)
+    static UIRect Place(UIElement e, Vector2 ownSize, SceneObject obj, Vector2? slot, UIRect parentRect, Vector2 parentScale, Vector2 scale)
     {
-        var size = e.size * scale;
+        var size = ownSize * scale;
         Vector2 pivotPoint;
         if (slot is { } s)
         {
@@ -110,9 +139,9 @@ public sealed class CanvasLayout
     /// from the left edge with children against the top. Slots use the children's unscaled sizes, so a
     /// pulsing child does not push its neighbours.
     /// </summary>
-    static Vector2 NextSlot(LayoutGroup layout, UIElement child, UIRect parentRect, Vector2 parentScale, ref float cursor)
+    static Vector2 NextSlot(LayoutGroup layout, UIElement child, Vector2 childSize, UIRect parentRect, Vector2 parentScale, ref float cursor)
     {
-        var slotSize = child.size * parentScale;
+        var slotSize = childSize * parentScale;
         var padding = layout.padding * parentScale;
         var spacing = layout.spacing * parentScale;
         var top = parentRect.max.Y - padding.Y;
@@ -129,6 +158,64 @@ public sealed class CanvasLayout
             cursor += slotSize.X + spacing.X;
         }
         return slotMin + child.pivot * slotSize;
+    }
+
+    /// <summary>The rectangle, in canvas units, that the laid-out images and labels cover; false when nothing shows.</summary>
+    public bool DrawnArea(out UIRect area)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var n = placed[i];
+            if (n.alpha <= 0f || n.rect.size.X <= 0f || n.rect.size.Y <= 0f) continue;
+            var shows = n.element switch
+            {
+                Image image => image.color.a > 0f && image.shownFill > 0f,
+                Label label => label.color.a > 0f && !string.IsNullOrEmpty(label.text),
+                _ => false,
+            };
+            if (!shows) continue;
+            min = Vector2.Min(min, n.rect.min);
+            max = Vector2.Max(max, n.rect.max);
+        }
+        area = min.X <= max.X ? new UIRect(min, max - min) : default;
+        return min.X <= max.X;
+    }
+
+    /// <summary>An element's size, its width fitted to its object's content when the object carries a <see cref="ContentFit"/>.</summary>
+    static Vector2 SizeOf(UIElement e, SceneObject obj, ITextMeasure measure)
+    {
+        if (obj.GetComponent<ContentFit>() is not { enabled: true, removed: false } fit) return e.size;
+        return new Vector2(FitWidth(obj, fit, measure), e.size.Y);
+    }
+
+    static float FitWidth(SceneObject obj, ContentFit fit, ITextMeasure measure)
+    {
+        var label = obj.GetComponent<Label>();
+        var content = label is { enabled: true, removed: false } ? measure.Width(label) : ChildrenWidth(obj, measure);
+        return MathF.Max(fit.minWidth, content + 2f * fit.padding);
+    }
+
+    static float ChildrenWidth(SceneObject obj, ITextMeasure measure)
+    {
+        var total = 0f;
+        var widest = 0f;
+        var count = 0;
+        var children = obj.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.activeSelf || child.removed || child.GetComponent<Canvas>() is not null) continue;
+            if (PrimaryElement(child) is not { } primary) continue;
+            var width = SizeOf(primary, child, measure).X;
+            total += width;
+            widest = MathF.Max(widest, width);
+            count++;
+        }
+        if (obj.GetComponent<LayoutGroup>() is not { enabled: true } group) return widest;
+        var padding = 2f * group.padding;
+        return group.direction == LayoutDirection.Horizontal ? total + group.spacing * Math.Max(count - 1, 0) + padding : widest + padding;
     }
 
     static float GroupAlpha(SceneObject obj, float alpha)

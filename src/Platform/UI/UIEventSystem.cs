@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace HexPlanet.Platform;
 
-/// <summary>Says whether something solid (the planet) lies on the ray before <paramref name="distance"/>.</summary>
+/// <summary>Says whether something solid lies on the ray before <paramref name="distance"/>, such as <see cref="RenderRegistry.Occludes"/>.</summary>
 public delegate bool RayOccluder(Ray ray, float distance);
 
 /// <summary>

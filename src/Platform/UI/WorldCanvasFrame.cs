@@ -4,7 +4,8 @@ namespace HexPlanet.Platform;
 
 /// <summary>
 /// Where a world-space canvas lies: canvas point (x, y) sits at <see cref="origin"/> + x·<see cref="xAxis"/> + y·<see cref="yAxis"/>.
-/// The canvas faces against its transform's forward axis, so a camera with the same rotation reads it the right way round.
+/// The canvas faces against its transform's forward axis, so a camera with the same rotation reads it the right way round;
+/// the player's interface scale grows or shrinks it about its pivot.
 /// </summary>
 public readonly record struct WorldCanvasFrame(Vector3 origin, Vector3 xAxis, Vector3 yAxis)
 {
@@ -13,7 +14,7 @@ public readonly record struct WorldCanvasFrame(Vector3 origin, Vector3 xAxis, Ve
         var t = canvas.transform;
         var rotation = t.rotation;
         var scale = t.lossyScale;
-        var perUnit = canvas.unitsPerWorldUnit > 0 ? 1f / canvas.unitsPerWorldUnit : 1f;
+        var perUnit = (canvas.unitsPerWorldUnit > 0 ? 1f / canvas.unitsPerWorldUnit : 1f) * CanvasLayout.InterfaceScale(canvas);
         var x = Vector3.Transform(Vector3.UnitX, rotation) * (scale.X * perUnit);
         var y = Vector3.Transform(Vector3.UnitY, rotation) * (scale.Y * perUnit);
         return new WorldCanvasFrame(t.position, x, y);

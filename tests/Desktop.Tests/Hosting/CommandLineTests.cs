@@ -1,4 +1,5 @@
 using HexPlanet.Desktop;
+using HexPlanet.Platform;
 
 namespace HexPlanet.Desktop.Tests.Hosting;
 
@@ -31,7 +32,12 @@ public class CommandLineTests
     [InlineData("--screenshot", "/no/such/folder/shot.png")]
     [InlineData("--report", "/no/such/folder/run.json")]
     [InlineData("--log", "/no/such/folder/run.log")]
+    [InlineData("--settings", "/no/such/folder/settings.json")]
+    [InlineData("--settings", "/")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--aa", "8x")]
+    [InlineData("--render-scale", "0.1")]
+    [InlineData("--render-scale", "1.5")]
     public void Invoke_BadArguments_OneErrorLineAndExitCode2(params string[] args)
     {
         var (code, error, options) = Invoke(args);
@@ -43,12 +49,36 @@ public class CommandLineTests
         Assert.StartsWith("hexplanet: ", lines[0]);
     }
 
+    [Theory]
+    [InlineData("off", AntiAliasing.Off)]
+    [InlineData("2x", AntiAliasing.Msaa2x)]
+    [InlineData("4X", AntiAliasing.Msaa4x)]
+    [InlineData("fxaa", AntiAliasing.Fxaa)]
+    [InlineData("auto", AntiAliasing.Auto)]
+    public void Invoke_AntiAliasingAndRenderScale_AreRead(string mode, AntiAliasing expected)
+    {
+        var (code, _, options) = Invoke("--aa", mode, "--render-scale", "0.75");
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Equal(expected, options!.antiAliasing);
+        Assert.Equal(0.75f, options.renderScale);
+    }
+
+    [Fact]
+    public void Invoke_NoQualityOptions_LeavesThemToTheSettings()
+    {
+        var (_, _, options) = Invoke();
+
+        Assert.Null(options!.antiAliasing);
+        Assert.Null(options.renderScale);
+    }
+
     [Fact]
     public void Invoke_EveryOption_IsReadIntoRunOptions()
     {
         var folder = Path.GetTempPath();
         var (code, error, options) = Invoke(
-            "--save", Path.Combine(folder, "s.db"), "--new-game", "--frames", "120", "--seconds", "2.5", "--fixed-dt", "0.02",
+            "--save", Path.Combine(folder, "s.db"), "--settings", Path.Combine(folder, "settings.json"), "--new-game", "--frames", "120", "--seconds", "2.5", "--fixed-dt", "0.02",
             "--autoplay", "--screenshot", Path.Combine(folder, "x.PNG"), "--report", Path.Combine(folder, "r.json"),
             "--log", Path.Combine(folder, "run.log"), "--width", "800", "--height", "600", "--fullscreen");
 
@@ -56,6 +86,7 @@ public class CommandLineTests
         Assert.Equal("", error);
         Assert.NotNull(options);
         Assert.Equal(Path.Combine(folder, "s.db"), options.savePath);
+        Assert.Equal(Path.Combine(folder, "settings.json"), options.settingsPath);
         Assert.True(options.newGame && options.autoplay && options.fullscreen);
         Assert.False(options.headless);
         Assert.Equal(120, options.frames);

@@ -4,14 +4,6 @@ using static HexPlanet.ResourceManager;
 
 namespace HexPlanet.Game.Tests;
 
-/// <summary>Counts every haptic pattern played.</summary>
-sealed class RecordingHaptics : IHaptics
-{
-    public readonly List<HapticPattern> played = [];
-
-    public void Play(HapticPattern pattern) => played.Add(pattern);
-}
-
 /// <summary>Keeps every progression event as "status name", and logs it so tests can see what came before and after.</summary>
 sealed class RecordingProgression : IProgressionAnalytics
 {
@@ -24,40 +16,6 @@ sealed class RecordingProgression : IProgressionAnalytics
     }
 }
 
-/// <summary>Pays like the player's build action: one unit into every open requirement it owns a unit of.</summary>
-static class TestPayer
-{
-    public static void BuildHex(Hexagon hex)
-    {
-        foreach (var record in hex.requiredResources)
-        {
-            if (!CanPay(record)) continue;
-            ResourceManager.instance!.RemoveResource(record.resourceID, 1, hex.hexToUnlock);
-            hex.SpendResources(record);
-        }
-    }
-
-    public static void BuildLandmark(Landmark landmark)
-    {
-        foreach (var record in landmark.requiredResources)
-        {
-            if (!CanPay(record)) continue;
-            ResourceManager.instance!.RemoveResource(record.resourceID, 1, landmark.sceneObject);
-            landmark.SpendResources(record);
-        }
-    }
-
-    /// <summary>Pays one unit of <paramref name="record"/> as the player would, with the unit taken from the inventory first.</summary>
-    public static void Pay(Landmark landmark, Landmark.Requirement record)
-    {
-        ResourceManager.instance!.RemoveResource(record.resourceID, 1, landmark.sceneObject);
-        landmark.SpendResources(record);
-    }
-
-    static bool CanPay(BuildRequirement record) =>
-        ResourceManager.instance!.GetResourceAmount(record.resourceID) > 0 && record.spentAmount < record.requiredAmount;
-}
-
 /// <summary>The economy world with both building managers, and helpers that place tiles, sites and landmarks.</summary>
 sealed class BuildingWorld : IDisposable
 {
@@ -66,7 +24,7 @@ sealed class BuildingWorld : IDisposable
 
     readonly EconomyWorld economy;
 
-    BuildingWorld(EconomyWorld economy, RecordingHaptics haptics, RecordingProgression progression)
+    BuildingWorld(EconomyWorld economy, HapticsRecorder haptics, RecordingProgression progression)
     {
         this.economy = economy;
         this.haptics = haptics;
@@ -76,7 +34,8 @@ sealed class BuildingWorld : IDisposable
     public GameLoop loop => economy.loop;
     public GameScene game => economy.game;
     public Scene scene => economy.scene;
-    public RecordingHaptics haptics { get; }
+    public HapticsRecorder haptics { get; }
+    public SoundRecorder sounds => economy.sounds;
     public RecordingProgression progression { get; }
     public static HexagonManager hexagons => HexagonManager.instance!;
     public static LandmarkManager landmarks => LandmarkManager.instance!;
@@ -88,21 +47,11 @@ sealed class BuildingWorld : IDisposable
     public static BuildingWorld Create(
         Action<Builder> build, (Resources Kind, int Amount)[]? amounts = null, Action? beforeStart = null, bool start = true)
     {
-        var haptics = new RecordingHaptics();
         var progression = new RecordingProgression();
         var economy = EconomyWorld.Create(amounts, start: false,
-            before: loop =>
-            {
-                Services.Of(loop).haptics = haptics;
-                Services.Of(loop).progressionAnalytics = progression;
-            },
-            extra: scene =>
-            {
-                var builder = new Builder(scene);
-                build(builder);
-                builder.hexagonManager.hexagons = builder.hexagonsPlaced;
-                builder.landmarkManager.landmarks = builder.landmarksPlaced;
-            });
+            before: loop => Services.Of(loop).progressionAnalytics = progression,
+            extra: scene => build(new Builder(scene)));
+        var haptics = new HapticsRecorder(economy.loop);
         beforeStart?.Invoke();
         if (start) economy.loop.Tick(GameLoop.DefaultFrameSeconds);
         return new BuildingWorld(economy, haptics, progression);
@@ -135,11 +84,9 @@ sealed class BuildingWorld : IDisposable
 
     public static string LabelOf(Dictionary<int, Label> labels, Resources kind) => labels[(int)kind].text;
 
+    /// <summary>Places tiles, sites and landmarks, each site and landmark on its manager's list.</summary>
     public sealed class Builder(Scene scene)
     {
-        internal readonly List<Hexagon> hexagonsPlaced = [];
-        internal readonly List<Landmark> landmarksPlaced = [];
-
         public Scene scene { get; } = scene;
         public HexagonManager hexagonManager { get; } = GameScene.AddManager<HexagonManager>(scene);
         public LandmarkManager landmarkManager { get; } = GameScene.AddManager<LandmarkManager>(scene);
@@ -164,7 +111,7 @@ sealed class BuildingWorld : IDisposable
             hex.hexagonID = hexagonID;
             hex.hexToUnlock = hexToUnlock;
             hex.requiredResources = Requirements<Hexagon.Requirement>(requirements);
-            hexagonsPlaced.Add(hex);
+            hexagonManager.hexagons.Add(hex);
             return hex;
         }
 
@@ -180,7 +127,7 @@ sealed class BuildingWorld : IDisposable
             var landmark = root.AddComponent<Landmark>();
             landmark.landmarkID = landmarkID;
             landmark.requiredResources = Requirements<Landmark.Requirement>(requirements);
-            landmarksPlaced.Add(landmark);
+            landmarkManager.landmarks.Add(landmark);
             return landmark;
         }
     }

@@ -50,8 +50,7 @@ public class HexagonTests
         Hexagon hex = null!;
         using var world = Create(b => hex = b.Site(1, b.Tile("Tile", locked: true), null, (Wood, 3, 0), (Rock, 2, 0)), [(Wood, 1)]);
 
-        ResourceManager.instance!.RemoveResource((int)Wood, 1, hex.hexToUnlock);
-        hex.SpendResources(hex.requiredResources[0]);
+        Assert.True(PlayerController.PayOne(hex, hex.requiredResources[0]));
 
         Assert.Equal("1<size=50%>/3</size><sprite name=\"Wood\">", LabelOf(hex.UIResources, Wood));
         Assert.Equal("0<size=50%>/2</size><sprite name=\"Rock\">", LabelOf(hex.UIResources, Rock));
@@ -73,8 +72,7 @@ public class HexagonTests
         var marker = hex.hexBuilder!;
         var panel = hex.UIRequiredResources!;
 
-        ResourceManager.instance!.RemoveResource((int)Wood, 1, tile);
-        hex.SpendResources(hex.requiredResources[0]);
+        Assert.True(PlayerController.PayOne(hex, hex.requiredResources[0]));
 
         Assert.True(tile.activeSelf);
         Assert.True(panel.isDestroyed);
@@ -118,7 +116,7 @@ public class HexagonTests
         });
         Assert.Null(next.hexBuilder);
 
-        TestPayer.BuildHex(first);
+        PlayerController.PayEachOpenRequirement(first);
         world.loop.Tick(Frame);
 
         Assert.Same(saved, next.requiredResources);
@@ -195,7 +193,7 @@ public class HexagonTests
 
         Assert.Contains(log.Warnings, w => w.Contains("no entry for Rock", StringComparison.Ordinal));
         Assert.Equal((int)Rock, hex.requiredResources[1].resourceID);
-        TestPayer.BuildHex(hex);
+        PlayerController.PayEachOpenRequirement(hex);
 
         Assert.True(hex.hexToUnlock!.activeSelf);
         Assert.Equal(0, ResourceManager.instance!.GetResourceAmount((int)Rock));
@@ -209,12 +207,12 @@ public class HexagonTests
         using var world = Create(b => hex = b.Site(1, b.Tile("Tile", locked: true), null, (Wood, 2, 0), (Rock, 2, 0)), [(Wood, 3)]);
         var resources = ResourceManager.instance!;
 
-        TestPayer.BuildHex(hex);
+        PlayerController.PayEachOpenRequirement(hex);
         Assert.Equal(2, resources.GetResourceAmount((int)Wood));
         Assert.Equal("1<size=50%>/2</size><sprite name=\"Wood\">", LabelOf(hex.UIResources, Wood));
 
-        TestPayer.BuildHex(hex);
-        TestPayer.BuildHex(hex);
+        PlayerController.PayEachOpenRequirement(hex);
+        PlayerController.PayEachOpenRequirement(hex);
         Assert.Equal(1, resources.GetResourceAmount((int)Wood));
         Assert.Equal([2, 0], hex.requiredResources.Select(r => r.spentAmount));
         Assert.False(hex.hexToUnlock!.activeSelf);
@@ -226,7 +224,7 @@ public class HexagonTests
         Hexagon hex = null!;
         using var world = Create(b => hex = b.Site(1, b.Tile("Tile", locked: true), null, (Wood, 2, 0), (Rock, 2, 0)));
 
-        TestPayer.BuildHex(hex);
+        PlayerController.PayEachOpenRequirement(hex);
 
         Assert.All(hex.requiredResources, r => Assert.Equal(0, r.spentAmount));
         Assert.Equal("0<size=50%>/2</size><sprite name=\"Wood\">", LabelOf(hex.UIResources, Wood));

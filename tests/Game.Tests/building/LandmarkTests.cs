@@ -30,7 +30,7 @@ public class LandmarkTests
             var record = landmark.requiredResources[i % 2].spentAmount < landmark.requiredResources[i % 2].requiredAmount
                 ? landmark.requiredResources[i % 2]
                 : landmark.requiredResources[(i + 1) % 2];
-            TestPayer.Pay(landmark, record);
+            Assert.True(PlayerController.PayOne(landmark, record));
         }
     }
 
@@ -105,7 +105,7 @@ public class LandmarkTests
         Assert.Equal([3], ShownStages(tower));
         Assert.Empty(world.progression.events);
 
-        TestPayer.Pay(tower, tower.requiredResources[0]);
+        Assert.True(PlayerController.PayOne(tower, tower.requiredResources[0]));
         Assert.Equal([4], ShownStages(tower));
         Assert.Single(world.progression.events);
     }
@@ -180,9 +180,9 @@ public class LandmarkTests
             second = b.Landmark("Temple", 2, 4, (Rock, 4, 0));
         }, [(Wood, 4), (Rock, 4)]);
 
-        for (var i = 0; i < 4; i++) TestPayer.BuildLandmark(first);
+        for (var i = 0; i < 4; i++) PlayerController.PayEachOpenRequirement(first);
         Assert.DoesNotContain(Landmark.AllFinishedLine, log.Texts);
-        for (var i = 0; i < 4; i++) TestPayer.BuildLandmark(second);
+        for (var i = 0; i < 4; i++) PlayerController.PayEachOpenRequirement(second);
 
         Assert.Equal(["Complete Finished Landmark: Tower", "Complete Finished Landmark: Temple"], world.progression.events);
         var lines = log.Texts.ToList();
@@ -202,11 +202,11 @@ public class LandmarkTests
 
         for (var i = 0; i < wood - 1; i++)
         {
-            TestPayer.BuildLandmark(tower);
+            PlayerController.PayEachOpenRequirement(tower);
             Assert.InRange(tower.conditionLevel, 0, tower.maxConditionLevel);
             Assert.DoesNotContain(4, ShownStages(tower));
         }
-        TestPayer.BuildLandmark(tower);
+        PlayerController.PayEachOpenRequirement(tower);
         Assert.Equal([4], ShownStages(tower));
         Assert.Equal(0, world.loop.exceptionCount);
     }

@@ -11,7 +11,7 @@ public class CharacterControllerTests
         TestCharacter character = null!;
         loop.scene.Build(s =>
         {
-            FarPlanet(s);
+            GravityPlanet.Far(s);
             Block(s, new Vector3(0f, -0.5f, 0f), new Vector3(6f, 1f, 6f), tag: floorTag);
             character = Character(s, new Vector3(0f, 0.05f, 0f));
             setup?.Invoke(character);
@@ -62,7 +62,7 @@ public class CharacterControllerTests
         TestCharacter character = null!;
         loop.scene.Build(s =>
         {
-            FarPlanet(s);
+            GravityPlanet.Far(s);
             var root = s.CreateObject("broken");
             root.AddComponent<CapsuleCollider>();
             root.AddComponent<Rigidbody>();

@@ -80,16 +80,6 @@ internal static class CharacterFixture
     public const int CharacterLayer = 8;
     public const float Step = 0.02f;
 
-    /// <summary>A planet far below, so its pull is straight down near the origin and "up" is world y.</summary>
-    public static void FarPlanet(Scene s)
-    {
-        var planet = s.CreateObject("planet");
-        planet.tag = "Planet";
-        planet.transform.position = new Vector3(0f, -500f, 0f);
-        planet.AddComponent<SphereCollider>();
-        planet.AddComponent<GravityAttractor>();
-    }
-
     public static SceneObject Block(Scene s, Vector3 center, Vector3 size, string name = "tile", string tag = "Untagged")
     {
         var block = s.CreateObject(name);

@@ -4,65 +4,58 @@ using HexPlanet.Platform;
 namespace HexPlanet.Game.Tests.characters;
 
 /// <summary>
-/// The game scene's base, a planet of radius <see cref="Radius"/> centred on the origin, the joystick and the
-/// player standing on top (its model facing +z), built by the game's own builders and started.
+/// The economy's world with a planet of radius <see cref="Radius"/> centred on the origin, the joystick and the
+/// player standing on top (its model facing +z) in place of the economy's stand-in, built by the game's own builders
+/// and started.
 /// </summary>
 sealed class CharacterWorld : IDisposable
 {
     public const float Radius = 10f;
     public const float Frame = 1f / 60f;
 
-    CharacterWorld(GameLoop loop, GameScene game, Joystick joystick, PlayerController player)
+    CharacterWorld(EconomyWorld economy, Joystick joystick, PlayerController player)
     {
-        this.loop = loop;
-        this.game = game;
+        this.economy = economy;
         this.joystick = joystick;
         this.player = player;
     }
 
-    public GameLoop loop { get; }
-    public GameScene game { get; }
+    public EconomyWorld economy { get; }
     public Joystick joystick { get; }
     public PlayerController player { get; }
-    public Scene scene => loop.scene;
-    public ResourceManager resources => ResourceManager.instance!;
+    public GameLoop loop => economy.loop;
+    public SoundRecorder sounds => economy.sounds;
+    public GameScene game => economy.game;
+    public Scene scene => economy.scene;
+    public ResourceManager resources => economy.resources;
 
     /// <summary>
     /// Builds and starts the world; <paramref name="playerFeet"/> places the player (default: the top of the
-    /// planet), <paramref name="extra"/> adds to the same build and <paramref name="before"/> runs before the first frame.
+    /// planet) and <paramref name="playerUp"/> stands it up (default: away from the origin), <paramref name="ground"/>
+    /// builds what it stands on in place of the planet, <paramref name="extra"/> adds to the same build and
+    /// <paramref name="before"/> runs before the first frame.
     /// </summary>
     public static CharacterWorld Create(Action<Scene>? extra = null, Vector3? playerFeet = null, Action<PlayerController>? before = null,
-        (ResourceManager.Resources Kind, int Amount)[]? amounts = null, ResourceCatalogue? catalogue = null)
+        (ResourceManager.Resources Kind, int Amount)[]? amounts = null, ResourceCatalogue? catalogue = null,
+        Action<Scene>? ground = null, Vector3? playerUp = null)
     {
-        var loop = new GameLoop();
-        GameScene game = null!;
         Joystick joystick = null!;
         PlayerController player = null!;
-        loop.scene.Build(s =>
+        var economy = EconomyWorld.Create(amounts, extra: extra, start: false, catalogue: catalogue, player: s =>
         {
-            game = GameScene.Add(s, catalogue);
-            foreach (var (kind, amount) in amounts ?? []) game.resourceManager.resourceAmounts[(int)kind] = amount;
-            Planet(s);
+            if (ground is null) GravityPlanet.Add(s, Radius, layer: Layers.Tiles);
+            else ground(s);
             var stick = s.CreateObject("Joystick");
             stick.tag = PlayerController.JoystickTag;
             joystick = stick.AddComponent<Joystick>();
             var feet = playerFeet ?? new Vector3(0f, Radius, 0f);
-            player = PlayerBuilder.Create(s, feet, feet);
-            extra?.Invoke(s);
+            player = PlayerBuilder.Create(s, feet, playerUp ?? feet);
+            return player.backPack!;
         });
         before?.Invoke(player);
-        var world = new CharacterWorld(loop, game, joystick, player);
-        loop.Tick(Frame);
+        var world = new CharacterWorld(economy, joystick, player);
+        economy.loop.Tick(Frame);
         return world;
-    }
-
-    static void Planet(Scene s)
-    {
-        var planet = s.CreateObject("Planet");
-        planet.tag = CharacterController.PlanetTag;
-        planet.layer = Layers.Tiles;
-        planet.AddComponent<SphereCollider>().radius = Radius;
-        planet.AddComponent<GravityAttractor>();
     }
 
     /// <summary>Feet on the surface whose root (one unit up) lies at <paramref name="ahead"/> along +z from the top.</summary>
@@ -71,6 +64,24 @@ sealed class CharacterWorld : IDisposable
         var rootRadius = Radius + CharacterBody.RootHeight;
         var root = new Vector3(0f, MathF.Sqrt(rootRadius * rootRadius - ahead * ahead), ahead);
         return root * (Radius / rootRadius);
+    }
+
+    /// <summary>
+    /// The world with a still enemy at <paramref name="enemyFeet"/>, the player at <paramref name="playerFeet"/> (default:
+    /// the top), both thin so they stand that close without pushing each other; <paramref name="tune"/> sets them up further.
+    /// </summary>
+    public static (CharacterWorld world, EnemyController enemy) WithStillEnemy(Vector3 enemyFeet, Vector3? playerFeet = null,
+        Action<PlayerController, EnemyController>? tune = null)
+    {
+        EnemyController enemy = null!;
+        var world = Create(s => enemy = Enemy(s, enemyFeet), playerFeet: playerFeet, before: p =>
+        {
+            p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
+            enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
+            enemy.runSpeed = 0f;
+            tune?.Invoke(p, enemy);
+        });
+        return (world, enemy);
     }
 
     public static EnemyController Enemy(Scene s, Vector3 feet, ResourceManager.Resources drop = ResourceManager.Resources.Wood, int amount = 0) =>
@@ -96,5 +107,5 @@ sealed class CharacterWorld : IDisposable
 
     public void Release() => joystick.ClearVirtualInput();
 
-    public void Dispose() => loop.Dispose();
+    public void Dispose() => economy.Dispose();
 }

@@ -18,21 +18,8 @@ public class EnemyControllerTests
     }
 
     /// <summary>An enemy on top of the planet facing +z that stays put, with the player's root <paramref name="ahead"/> in front of it.</summary>
-    static (CharacterWorld world, EnemyController enemy) PlayerInFront(float ahead)
-    {
-        EnemyController enemy = null!;
-        var world = Create(
-            s => enemy = Enemy(s, new Vector3(0f, Radius, 0f)),
-            playerFeet: FeetWithRootAhead(ahead),
-            before: p =>
-            {
-                // Thin capsules, so the two stand that close without pushing each other.
-                p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.runSpeed = 0f;
-            });
-        return (world, enemy);
-    }
+    static (CharacterWorld world, EnemyController enemy) PlayerInFront(float ahead) =>
+        WithStillEnemy(new Vector3(0f, Radius, 0f), FeetWithRootAhead(ahead));
 
     static int Count(MemoryLogSink log, string line) => log.Texts.Count(t => t == line);
 

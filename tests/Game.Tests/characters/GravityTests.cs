@@ -8,15 +8,6 @@ public class GravityTests
     const float PlanetRadius = 5f;
     const float Step = 0.02f;
 
-    static GravityAttractor Planet(Scene s, Vector3 center)
-    {
-        var planet = s.CreateObject("planet");
-        planet.tag = "Planet";
-        planet.transform.position = center;
-        planet.AddComponent<SphereCollider>().radius = PlanetRadius;
-        return planet.AddComponent<GravityAttractor>();
-    }
-
     static SceneObject Body(Scene s, Vector3 position, float mass = 1f, bool upright = true)
     {
         var body = s.CreateObject("body");
@@ -46,7 +37,7 @@ public class GravityTests
         var direction = Vector3.Normalize(new Vector3(x, y, z));
         loop.scene.Build(s =>
         {
-            Planet(s, Vector3.Zero);
+            GravityPlanet.Add(s, PlanetRadius);
             body = Body(s, direction * (PlanetRadius + 1.5f));
         });
 
@@ -71,7 +62,7 @@ public class GravityTests
         SceneObject body = null!;
         loop.scene.Build(s =>
         {
-            Planet(s, Vector3.Zero);
+            GravityPlanet.Add(s, PlanetRadius);
             body = Body(s, new Vector3(0f, 20f, 0f), mass, upright);
         });
 
@@ -89,7 +80,7 @@ public class GravityTests
         var turned = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0f, 1f)), 1.2f);
         loop.scene.Build(s =>
         {
-            Planet(s, Vector3.Zero);
+            GravityPlanet.Add(s, PlanetRadius);
             body = Body(s, new Vector3(30f, 0f, 0f), upright: false);
             body.transform.rotation = turned;
         });
@@ -107,7 +98,7 @@ public class GravityTests
         SceneObject body = null!;
         loop.scene.Build(s =>
         {
-            Planet(s, Vector3.Zero);
+            GravityPlanet.Add(s, PlanetRadius);
             body = Body(s, new Vector3(20f, 0f, 0f));
             body.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
         });
@@ -129,7 +120,7 @@ public class GravityTests
         SceneObject body = null!;
         loop.scene.Build(s =>
         {
-            Planet(s, Vector3.Zero).gravity = 10f;
+            GravityPlanet.Add(s, PlanetRadius).gravity = 10f;
             body = Body(s, new Vector3(0f, 0f, 20f));
         });
 
@@ -147,7 +138,7 @@ public class GravityTests
         GravityAttractor planet = null!;
         loop.scene.Build(s =>
         {
-            planet = Planet(s, Vector3.Zero);
+            planet = GravityPlanet.Add(s, PlanetRadius);
             body = Body(s, new Vector3(0f, 20f, 0f));
         });
         var rb = body.GetComponent<Rigidbody>()!;

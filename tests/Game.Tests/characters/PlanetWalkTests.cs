@@ -12,10 +12,7 @@ public class PlanetWalkTests
     /// <summary>A planet core with a ring of hexagonal prisms around its x axis, tops at radius 8, edges meeting.</summary>
     static void Ring(Scene s)
     {
-        var core = s.CreateObject("planet");
-        core.tag = "Planet";
-        core.AddComponent<SphereCollider>().radius = SurfaceRadius - 1f;
-        core.AddComponent<GravityAttractor>();
+        GravityPlanet.Add(s, SurfaceRadius - 1f);
         var count = (int)MathF.Floor(MathF.Tau * SurfaceRadius / (MathF.Sqrt(3f) * TileRadius));
         for (var i = 0; i < count; i++)
         {

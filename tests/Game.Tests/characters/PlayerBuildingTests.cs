@@ -7,31 +7,12 @@ namespace HexPlanet.Game.Tests.characters;
 
 public class PlayerBuildingTests
 {
-    /// <summary>A locked tile and its build site, its marker's trigger under the player's feet on top of the planet.</summary>
-    static Hexagon Site(Scene s, HexagonManager manager, int id, Vector3 at, params (R Kind, int Required)[] needs)
-    {
-        var tile = s.CreateObject($"Tile {id}");
-        tile.transform.position = at;
-        tile.AddChild("Ground");
-        tile.SetActive(false);
-        var site = s.CreateObject($"Hexagon {id}");
-        site.transform.position = at;
-        var hex = site.AddComponent<Hexagon>();
-        hex.hexagonID = id;
-        hex.hexToUnlock = tile;
-        foreach (var (kind, required) in needs)
-            hex.requiredResources.Add(new Hexagon.Requirement { resource = kind, resourceID = (int)kind, requiredAmount = required });
-        manager.hexagons.Add(hex);
-        return hex;
-    }
+    /// <summary>A locked tile at <paramref name="at"/> and its build site, whose marker's trigger stands there.</summary>
+    static Hexagon Site(BuildingWorld.Builder b, int id, Vector3 at, params (R Kind, int Required, int Spent)[] needs) =>
+        b.Site(id, b.Tile($"Tile {id}", locked: true, position: at), null, needs);
 
-    static CharacterWorld World((R Kind, int Amount)[] amounts, Action<Scene, HexagonManager> sites) =>
-        Create(s =>
-        {
-            var manager = GameScene.AddManager<HexagonManager>(s);
-            GameScene.AddManager<LandmarkManager>(s);
-            sites(s, manager);
-        }, amounts: amounts);
+    static CharacterWorld World((R Kind, int Amount)[] amounts, Action<BuildingWorld.Builder> sites) =>
+        Create(s => sites(new BuildingWorld.Builder(s)), amounts: amounts);
 
     static int Spent(Hexagon hex, R kind) => hex.requiredResources.Single(r => r.resource == kind).spentAmount;
 
@@ -50,7 +31,7 @@ public class PlayerBuildingTests
     public void BuildHex_ThreeWoodNoRock_PaysOneWoodPerTickUntilWoodIsPaidThenWaitsForRock()
     {
         Hexagon hex = null!;
-        using var world = World([(R.Wood, 3)], (s, m) => hex = Site(s, m, 1, new Vector3(0f, Radius, 0f), (R.Wood, 2), (R.Rock, 2)));
+        using var world = World([(R.Wood, 3)], b => hex = Site(b, 1, new Vector3(0f, Radius, 0f), (R.Wood, 2, 0), (R.Rock, 2, 0)));
 
         Assert.True(RunUntil(world, () => Spent(hex, R.Wood) == 1));
         Assert.Equal(2, world.resources.GetResourceAmount((int)R.Wood));
@@ -71,7 +52,7 @@ public class PlayerBuildingTests
     public void BuildHex_PaysAboutEveryTenthOfASecond()
     {
         Hexagon hex = null!;
-        using var world = World([(R.Wood, 30)], (s, m) => hex = Site(s, m, 1, new Vector3(0f, Radius, 0f), (R.Wood, 30)));
+        using var world = World([(R.Wood, 30)], b => hex = Site(b, 1, new Vector3(0f, Radius, 0f), (R.Wood, 30, 0)));
         Assert.True(RunUntil(world, () => Spent(hex, R.Wood) == 1));
 
         world.loop.RunSeconds(1f);
@@ -84,10 +65,10 @@ public class PlayerBuildingTests
     public void TriggerStay_TwoSitesAtOnce_OnlyTheFirstHandledIsPaidUntilItIsDone()
     {
         Hexagon first = null!, second = null!;
-        using var world = World([(R.Wood, 10)], (s, m) =>
+        using var world = World([(R.Wood, 10)], b =>
         {
-            first = Site(s, m, 1, FeetWithRootAhead(0.3f), (R.Wood, 3));
-            second = Site(s, m, 2, FeetWithRootAhead(-0.3f), (R.Wood, 3));
+            first = Site(b, 1, FeetWithRootAhead(0.3f), (R.Wood, 3, 0));
+            second = Site(b, 2, FeetWithRootAhead(-0.3f), (R.Wood, 3, 0));
         });
 
         var order = new List<int>();
@@ -109,22 +90,11 @@ public class PlayerBuildingTests
     public void BuildLandmark_InItsTrigger_PaysEveryOpenRequirementWithTheBricksFlyingToTheLandmark()
     {
         Landmark landmark = null!;
-        using var world = Create(s =>
+        using var world = World([(R.Wood, 3), (R.Rock, 3)], b =>
         {
-            GameScene.AddManager<HexagonManager>(s);
-            var manager = GameScene.AddManager<LandmarkManager>(s);
-            var root = s.CreateObject("Tower");
-            root.transform.position = new Vector3(0f, -Radius, 0f);
-            var content = root.AddChild("Content");
-            content.AddChild("Base");
-            content.AddChild("Stage 1").SetActive(false);
-            root.AddComponent<CapsuleCollider>();
-            landmark = root.AddComponent<Landmark>();
-            landmark.landmarkID = 7;
-            landmark.requiredResources.Add(new Landmark.Requirement { resource = R.Wood, resourceID = (int)R.Wood, requiredAmount = 4 });
-            landmark.requiredResources.Add(new Landmark.Requirement { resource = R.Rock, resourceID = (int)R.Rock, requiredAmount = 4 });
-            manager.landmarks.Add(landmark);
-        }, amounts: [(R.Wood, 3), (R.Rock, 3)]);
+            landmark = b.Landmark("Tower", 7, 1, (R.Wood, 4, 0), (R.Rock, 4, 0));
+            landmark.transform.position = new Vector3(0f, -Radius, 0f);
+        });
         // Bring the landmark's build trigger round to the player's feet.
         var trigger = landmark.sceneObject.GetComponentInChildren<SphereCollider>()!;
         Assert.Equal(PlayerController.HexLandmarkTag, trigger.tag);
@@ -142,7 +112,7 @@ public class PlayerBuildingTests
     public void TriggerStay_OwningNothing_RestartsTheTimerAndPaysNothing()
     {
         Hexagon hex = null!;
-        using var world = World([], (s, m) => hex = Site(s, m, 1, new Vector3(0f, Radius, 0f), (R.Wood, 2)));
+        using var world = World([], b => hex = Site(b, 1, new Vector3(0f, Radius, 0f), (R.Wood, 2, 0)));
         var restarts = 0;
         var last = world.player.buildSpeedTimer;
 
@@ -161,7 +131,7 @@ public class PlayerBuildingTests
     public void TriggerStay_WhileDead_PaysNothing()
     {
         Hexagon hex = null!;
-        using var world = World([(R.Wood, 5)], (s, m) => hex = Site(s, m, 1, new Vector3(0f, Radius, 0f), (R.Wood, 5)));
+        using var world = World([(R.Wood, 5)], b => hex = Site(b, 1, new Vector3(0f, Radius, 0f), (R.Wood, 5, 0)));
         world.player.TakeDamage(world.player.maxHealth);
 
         world.loop.RunSeconds(1.9f);

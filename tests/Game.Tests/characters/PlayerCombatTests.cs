@@ -7,22 +7,12 @@ namespace HexPlanet.Game.Tests.characters;
 public class PlayerCombatTests
 {
     /// <summary>A still enemy whose root lies <paramref name="ahead"/> in front of the player's model, inside its search sphere.</summary>
-    static (CharacterWorld world, EnemyController enemy) EnemyInFront(float ahead, float health)
-    {
-        EnemyController enemy = null!;
-        var world = Create(
-            s => enemy = Enemy(s, FeetWithRootAhead(ahead)),
-            before: p =>
-            {
-                // Thin capsules, so the two stand that close without pushing each other.
-                p.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.GetComponent<CapsuleCollider>()!.radius = 0.1f;
-                enemy.runSpeed = 0f;
-                enemy.damage = 0f;
-                enemy.maxHealth = health;
-            });
-        return (world, enemy);
-    }
+    static (CharacterWorld world, EnemyController enemy) EnemyInFront(float ahead, float health) =>
+        WithStillEnemy(FeetWithRootAhead(ahead), tune: (_, enemy) =>
+        {
+            enemy.damage = 0f;
+            enemy.maxHealth = health;
+        });
 
     [Fact]
     public void Attack_EnemyInFront_TakesDamageAndIsKnockedBackAtTwelveAwayFromThePlayer()

@@ -21,7 +21,7 @@ public class StepClimbingTests
         TestCharacter character = null!;
         loop.scene.Build(s =>
         {
-            FarPlanet(s);
+            GravityPlanet.Far(s);
             Block(s, new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 1.5f), name: "floor");
             if (ahead == Ahead.SteepEdge)
             {
@@ -154,7 +154,7 @@ public class StepClimbingTests
         TestCharacter character = null!;
         loop.scene.Build(s =>
         {
-            FarPlanet(s);
+            GravityPlanet.Far(s);
             Block(s, new Vector3(0f, -0.5f, -1f), new Vector3(4f, 1f, 3.6f), name: "low");
             Block(s, new Vector3(0f, -0.5f, 2.8f), new Vector3(4f, 2f, 4f), name: "high");
             character = Character(s, new Vector3(0f, 0.02f, -0.5f));

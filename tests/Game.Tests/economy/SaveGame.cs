@@ -35,9 +35,7 @@ static class SaveGame
     /// <summary>Pays one unit into the site's requirement of <paramref name="kind"/> as the player's build step does.</summary>
     public static void Pay(ResourceManager.Resources kind)
     {
-        var record = Site.requiredResources.Single(r => r.resource == kind);
-        ResourceManager.instance!.RemoveResource(record.resourceID, 1, Site.hexToUnlock);
-        Site.SpendResources(record);
+        Assert.True(PlayerController.PayOne(Site, Site.requiredResources.Single(r => r.resource == kind)));
     }
 
     /// <summary>"kind required/spent #id" of each record, by site ID in ascending order.</summary>

@@ -37,7 +37,7 @@ public class SaveManagerTests
         using (var world = Play(store))
         {
             for (var i = 0; i < 3; i++) Pay(Wood);
-            for (var i = 0; i < 2; i++) TestPayer.Pay(Tower, Tower.requiredResources[0]);
+            for (var i = 0; i < 2; i++) Assert.True(PlayerController.PayOne(Tower, Tower.requiredResources[0]));
             world.loop.Quit();
         }
 

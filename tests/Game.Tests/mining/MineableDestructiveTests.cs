@@ -54,7 +54,7 @@ public class MineableDestructiveTests
         Assert.Equal(1, world.ShownStage());
         Assert.True(world.capsule.enabled);
         Assert.True(deposit.CheckCondition());
-        Assert.Equal([HapticPattern.HeavyImpact], world.haptics);
+        Assert.Equal([HapticPattern.HeavyImpact], world.haptics.played);
         var shatter = Assert.Single(world.Shatters());
         Assert.EndsWith("second shatter", shatter.name);
         Assert.True(shatter.activeInHierarchy);
@@ -65,7 +65,7 @@ public class MineableDestructiveTests
 
         Assert.Equal(4, world.Held());
         Assert.Equal(6, world.economy.backpack.CapacityLeft());
-        Assert.Equal([HapticPattern.HeavyImpact, HapticPattern.RigidImpact], world.haptics);
+        Assert.Equal([HapticPattern.HeavyImpact, HapticPattern.RigidImpact], world.haptics.played);
         var popUp = ActivePopUp();
         Assert.Equal("+4", popUp.GetChild(0)!.GetComponent<Label>()!.text);
         Assert.Same(world.economy.resources.GetResourceSprite((int)ShatterWorld.Kind), popUp.GetChild(1)!.GetComponent<Image>()!.sprite);
@@ -95,7 +95,7 @@ public class MineableDestructiveTests
 
         world.loop.RunSeconds(DeliverySeconds);
         Assert.Equal(8, world.Held());
-        Assert.Equal(2, world.haptics.Count(p => p == HapticPattern.RigidImpact));
+        Assert.Equal(2, world.haptics.played.Count(p => p == HapticPattern.RigidImpact));
         Assert.Empty(world.Shatters());
 
         world.loop.RunSeconds(9.9f - DeliverySeconds);
@@ -116,11 +116,11 @@ public class MineableDestructiveTests
         deposit.ReduceCondition();
         deposit.ReduceCondition();
         world.loop.RunSeconds(DeliverySeconds);
-        world.haptics.Clear();
+        world.haptics.played.Clear();
 
         deposit.ReduceCondition();
 
-        Assert.Equal([HapticPattern.HeavyImpact], world.haptics);
+        Assert.Equal([HapticPattern.HeavyImpact], world.haptics.played);
         Assert.Empty(world.Shatters());
         Assert.Equal(Vector3.One, world.content.transform.localScale);
         Assert.Equal(2, world.ShownStage());
@@ -223,6 +223,6 @@ public class MineableDestructiveTests
         Assert.Equal(1, world.ShownStage());
         Assert.Empty(world.Shatters());
         Assert.Equal(0, world.Held());
-        Assert.Equal([HapticPattern.HeavyImpact], world.haptics);
+        Assert.Equal([HapticPattern.HeavyImpact], world.haptics.played);
     }
 }

@@ -16,11 +16,13 @@ sealed class MiningWorld : IDisposable
     {
         this.economy = economy;
         this.deposit = deposit;
+        haptics = new HapticsRecorder(economy.loop);
     }
 
     public EconomyWorld economy { get; }
     public SceneObject deposit { get; }
-    public List<HapticPattern> haptics { get; } = [];
+    public HapticsRecorder haptics { get; }
+    public SoundRecorder sounds => economy.sounds;
     public GameLoop loop => economy.loop;
     public Scene scene => economy.scene;
     public SceneObject content => deposit.GetChild(0)!;
@@ -34,26 +36,16 @@ sealed class MiningWorld : IDisposable
         SceneObject deposit = null!;
         economy.scene.Build(s =>
         {
-            AddPlanet(s);
+            GravityPlanet.Add(s, PlanetRadius, layer: Layers.Tiles);
             deposit = place(s, economy.game.catalogue, SurfaceUp * PlanetRadius, VectorMath.FromToRotation(Vector3.UnitY, SurfaceUp));
         });
         var world = new MiningWorld(economy, deposit);
-        ((LocalHaptics)Services.Of(world.loop).haptics).pulsed += pulse => world.haptics.Add(pulse.pattern);
         world.loop.Tick(GameLoop.DefaultFrameSeconds);
         return world;
     }
 
     public static MiningWorld Regrowing(RegrowingKind kind = RegrowingKind.PineTree) =>
         Create((s, catalogue, position, rotation) => DepositBuilder.AddRegrowing(s, catalogue, kind, position, rotation).sceneObject);
-
-    static void AddPlanet(Scene s)
-    {
-        var planet = s.CreateObject("Planet");
-        planet.tag = "Planet";
-        planet.layer = Layers.Tiles;
-        planet.AddComponent<SphereCollider>().radius = PlanetRadius;
-        planet.AddComponent<GravityAttractor>();
-    }
 
     /// <summary>The stage visual that shows; -1 when none or more than one does.</summary>
     public int ShownStage()

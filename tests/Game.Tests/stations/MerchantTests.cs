@@ -7,18 +7,10 @@ namespace HexPlanet.Game.Tests;
 
 public class MerchantTests
 {
-    static StationWorld<Merchant> World(int coins, Action<Merchant>? settings = null, Quaternion? bodyRotation = null) =>
-        StationWorld<Merchant>.Create(AddMerchant, m =>
-        {
-            m.resourceYouPay = R.Coin;
-            m.resourceYouReceive = R.Wood;
-            settings?.Invoke(m);
-        }, [(R.Coin, coins)], bodyRotation);
-
     [Fact]
     public void Start_Defaults_PricesTheSingleTradeAndHidesThePanel()
     {
-        using var w = World(0);
+        using var w = CoinMerchant(0);
 
         Assert.Equal(Amount(50, R.Coin), w.PriceLabel(SingleTrade).text);
         Assert.Equal(Amount(5, R.Wood), w.YieldLabel(SingleTrade).text);
@@ -35,7 +27,7 @@ public class MerchantTests
     [InlineData(2f, 1, 0)]
     public void Start_Ratio_SinglePriceLabelRoundsHalvesToEven(float ratio, int toReceive, int price)
     {
-        using var w = World(0, m => { m.ratio = ratio; m.minimumAmountToReceive = toReceive; });
+        using var w = CoinMerchant(0, m => { m.ratio = ratio; m.minimumAmountToReceive = toReceive; });
 
         Assert.Equal(Amount(price, R.Coin), w.PriceLabel(SingleTrade).text);
         Assert.Equal(Amount(toReceive, R.Wood), w.YieldLabel(SingleTrade).text);
@@ -49,7 +41,7 @@ public class MerchantTests
     public void Start_SettingsThatPriceNothing_WarnsAndTakesNoTrades(float ratio, int toReceive)
     {
         using var log = Log.Capture();
-        using var w = World(100, m => { m.ratio = ratio; m.minimumAmountToReceive = toReceive; });
+        using var w = CoinMerchant(100, m => { m.ratio = ratio; m.minimumAmountToReceive = toReceive; });
 
         w.station.ShowUI();
         w.Run(0.5f);
@@ -64,7 +56,7 @@ public class MerchantTests
     public void Start_TurnedBody_NotificationFollowsTheBodyAndPanelTheStation()
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        using var w = World(0, bodyRotation: turn);
+        using var w = CoinMerchant(0, bodyRotation: turn);
 
         var station = StationWorld<Merchant>.StationPosition;
         Assert.True(Vector3.Distance(station + new Vector3(-3f, 0f, 0f), w.notif.transform.position) < 1e-4f);
@@ -77,7 +69,7 @@ public class MerchantTests
     [InlineData(157, true, 150, 15)]
     public void ShowUI_Stock_MaxTradeShownFromTwiceTheSinglePrice(int coins, bool shown, int price, int yield)
     {
-        using var w = World(coins);
+        using var w = CoinMerchant(coins);
 
         w.station.ShowUI();
 
@@ -90,7 +82,7 @@ public class MerchantTests
     [Fact]
     public void TradeMax_157Owned_Pays150AndYields15Leaving7()
     {
-        using var w = World(157);
+        using var w = CoinMerchant(157);
         w.station.ShowUI();
         w.Run(0.3f);
 
@@ -106,7 +98,7 @@ public class MerchantTests
     public void TradeSingle_InAFrame_PriceLeavesAtOnceGoodsAndPopUpAtTheEndOfTheFrame()
     {
         using var log = Log.Capture();
-        using var w = World(50);
+        using var w = CoinMerchant(50);
         w.station.ShowUI();
         w.Run(0.3f);
         var clicker = w.station.sceneObject.AddComponent<ClickInFrame>();
@@ -128,7 +120,7 @@ public class MerchantTests
     [Fact]
     public void TradeSingle_ExactlyThePriceOwned_LeavesNothing()
     {
-        using var w = World(50);
+        using var w = CoinMerchant(50);
         w.station.ShowUI();
 
         w.Button(SingleTrade).Click();
@@ -144,7 +136,7 @@ public class MerchantTests
     public void Trade_ShortStock_FlashesThatButtonsWarningAndChangesNothing(int tapped)
     {
         using var log = Log.Capture();
-        using var w = World(200);
+        using var w = CoinMerchant(200);
         w.station.ShowUI();
         w.Run(0.3f);
         // The max trade stays priced for 200 while the stock drops outside a trade.
@@ -170,7 +162,7 @@ public class MerchantTests
     [Fact]
     public void ShowUI_Open_GrowsThePanelAndShrinksTheNotification()
     {
-        using var w = World(0);
+        using var w = CoinMerchant(0);
         var notifSize = w.notif.transform.localScale;
 
         w.station.ShowUI();
@@ -195,7 +187,7 @@ public class MerchantTests
     [InlineData(0.29f)]
     public void HideUI_ShownAgainWithin03s_EndsOpenAtFullScale(float away)
     {
-        using var w = World(0);
+        using var w = CoinMerchant(0);
         w.station.ShowUI();
         w.Run(0.5f);
 

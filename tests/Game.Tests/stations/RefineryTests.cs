@@ -10,14 +10,6 @@ public class RefineryTests
     const float Frame = StationWorld<Refinery>.Frame;
     const int FramesPerSecond = 64;
 
-    static StationWorld<Refinery> World(int rocks, Action<Refinery>? settings = null) =>
-        StationWorld<Refinery>.Create(AddRefinery, r =>
-        {
-            r.resourceYouPay = R.Rock;
-            r.resourceYouReceive = R.Steel;
-            settings?.Invoke(r);
-        }, [(R.Rock, rocks)]);
-
     static bool Refining(StationWorld<Refinery> w) =>
         w.station.sceneObject.GetChild(StationLayout.StationBodyChild)!.GetComponent<Animator>()!.GetBool(Refinery.RefineParameter);
 
@@ -29,7 +21,7 @@ public class RefineryTests
     [InlineData(9, true, 8, 2)]
     public void ShowUI_Defaults_Costs4AndMaxTradeShownFrom8(int rocks, bool shown, int price, int yield)
     {
-        using var w = World(rocks);
+        using var w = RockRefinery(rocks);
 
         w.station.ShowUI();
 
@@ -46,7 +38,7 @@ public class RefineryTests
     public void RefineSingle_TwiceInQuickSuccession_MakesOneUnitPerSecondThenGoesIdle()
     {
         using var log = Log.Capture();
-        using var w = World(8);
+        using var w = RockRefinery(8);
         w.station.ShowUI();
         Assert.Equal("", Count(w));
         Assert.Equal(0f, w.NotifFill.fillAmount);
@@ -78,7 +70,7 @@ public class RefineryTests
     [Fact]
     public void RefineMax_9Owned_Pays8AndMakesTwoUnitsASecondApart()
     {
-        using var w = World(9);
+        using var w = RockRefinery(9);
         w.station.ShowUI();
 
         w.Button(MaxTrade).Click();
@@ -92,9 +84,25 @@ public class RefineryTests
     }
 
     [Fact]
+    public void RefineMax_AtSixtyFramesASecond_TenUnitsTakeTenSeconds()
+    {
+        const float sixtieth = 1f / 60f;
+        using var w = RockRefinery(40);
+        w.station.ShowUI();
+
+        w.Button(MaxTrade).Click();
+        w.loop.RunFrames(599, sixtieth);
+        Assert.Equal(9, w.Amount(R.Steel));
+        w.loop.Tick(sixtieth);
+
+        Assert.Equal(10, w.Amount(R.Steel));
+        Assert.False(Refining(w));
+    }
+
+    [Fact]
     public void RefineSingle_ShortStock_FlashesTheWarningAndOrdersNothing()
     {
-        using var w = World(3);
+        using var w = RockRefinery(3);
         w.station.ShowUI();
 
         w.Button(SingleTrade).Click();
@@ -141,7 +149,7 @@ public class RefineryTests
     [Fact]
     public void RefineSingle_AtRatio04For3_Costs8()
     {
-        using var w = World(8, r => { r.ratio = 0.4f; r.minimumAmountToReceive = 3; });
+        using var w = RockRefinery(8, r => { r.ratio = 0.4f; r.minimumAmountToReceive = 3; });
 
         Assert.Equal(Amount(8, R.Rock), w.PriceLabel(SingleTrade).text);
     }
@@ -149,7 +157,7 @@ public class RefineryTests
     [Fact]
     public void ShowAndHideUI_AnyRace_NeverScaleTheNotification()
     {
-        using var w = World(0);
+        using var w = RockRefinery(0);
         var notifSize = w.notif.transform.localScale;
         var scales = new HashSet<Vector3>();
 
@@ -168,7 +176,7 @@ public class RefineryTests
     [Fact]
     public void Refine_Working_TurnsTheBodysWheelOnlyWhileItWorks()
     {
-        using var w = World(4);
+        using var w = RockRefinery(4);
         var wheel = w.station.sceneObject.GetChild(StationLayout.StationBodyChild)!.GetComponent<RefineryWorks>()!.wheel!;
         var rest = wheel.transform.localRotation;
 

@@ -34,6 +34,27 @@ public class StationContentTests
     }
 
     [Fact]
+    public void TradePanel_Warning_IsDrawnInFrontOfThePriceAndTheYield()
+    {
+        using var world = EconomyWorld.Create();
+        var panel = world.scene.Instantiate(GameAssets.instance.merchantUI!);
+        var body = panel.GetChild(StationLayout.PanelBodyChild)!;
+        Assert.True(TradeButtonParts.Find(body.GetChild(StationLayout.ButtonRowChild), StationLayout.SingleButtonChild, out var parts));
+        parts.popUp.alpha = 1f;
+
+        var layout = new CanvasLayout();
+        layout.BuildWorld(body.GetComponent<Canvas>()!);
+        int Order(Component c) => layout.nodes.ToList().FindIndex(n => n.element.sceneObject == c.sceneObject);
+
+        var warning = parts.popUp.sceneObject;
+        var warningText = warning.GetComponentInChildren<Label>()!;
+        Assert.Equal("Not enough!", warningText.text);
+        Assert.True(Order(warningText) > Order(parts.payText) && Order(warningText) > Order(parts.receiveText));
+        Assert.True(Order(warning.GetComponent<Image>()!) > Order(parts.payText));
+        Assert.Same(warning, parts.payText.sceneObject.parent!.GetChild(0));
+    }
+
+    [Fact]
     public void RequirementNotif_Template_HasIconFillAndCount()
     {
         using var world = EconomyWorld.Create();

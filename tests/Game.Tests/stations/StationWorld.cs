@@ -18,6 +18,7 @@ sealed class StationWorld<T> : IDisposable where T : TradeStation
     public EconomyWorld world { get; }
     public T station { get; }
     public GameLoop loop => world.loop;
+    public SoundRecorder sounds => world.sounds;
     public ResourceManager resources => world.resources;
 
     public SceneObject panel => station.panel!;
@@ -80,6 +81,24 @@ static class Stations
 {
     public const int SingleTrade = StationLayout.SingleButtonChild;
     public const int MaxTrade = StationLayout.MaxButtonChild;
+
+    /// <summary>A merchant selling wood for coins, the player holding <paramref name="coins"/>.</summary>
+    public static StationWorld<Merchant> CoinMerchant(int coins, Action<Merchant>? settings = null, Quaternion? bodyRotation = null) =>
+        StationWorld<Merchant>.Create(AddMerchant, m =>
+        {
+            m.resourceYouPay = ResourceManager.Resources.Coin;
+            m.resourceYouReceive = ResourceManager.Resources.Wood;
+            settings?.Invoke(m);
+        }, [(ResourceManager.Resources.Coin, coins)], bodyRotation);
+
+    /// <summary>A refinery making steel from rock, the player holding <paramref name="rocks"/>.</summary>
+    public static StationWorld<Refinery> RockRefinery(int rocks, Action<Refinery>? settings = null) =>
+        StationWorld<Refinery>.Create(AddRefinery, r =>
+        {
+            r.resourceYouPay = ResourceManager.Resources.Rock;
+            r.resourceYouReceive = ResourceManager.Resources.Steel;
+            settings?.Invoke(r);
+        }, [(ResourceManager.Resources.Rock, rocks)]);
 
     public static Merchant AddMerchant(Scene s) =>
         StationBuilder.AddMerchant(s, "Merchant", StationWorld<Merchant>.StationPosition, Quaternion.Identity);

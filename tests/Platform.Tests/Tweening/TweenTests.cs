@@ -35,6 +35,30 @@ public class TweenTests
         Assert.Equal(0, f.loop.tweens.runningTweens);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(50)]
+    [InlineData(144)]
+    public void OneSecond_AtCommonFrameRates_CompletesOnTheFrameThatReachesIt(int framesPerSecond)
+    {
+        using var f = new Fixture();
+        var dt = 1f / framesPerSecond;
+        var target = f.scene.CreateObject("target");
+        int? tweenFrame = null, sequenceFrame = null, secondStepFrame = null;
+        var frame = 0;
+        f.loop.tweens.Move(target, new Vector3(1, 0, 0), 1f).OnComplete(() => tweenFrame = frame);
+        var hop = f.loop.tweens.Value(() => 0f, _ => { }, 1f, 0.5f);
+        var flight = f.loop.tweens.Value(() => 0f, _ => { }, 1f, 0.5f).OnComplete(() => secondStepFrame = frame);
+        f.loop.tweens.Sequence().Append(hop).Append(flight).OnComplete(() => sequenceFrame = frame);
+
+        for (frame = 1; frame <= framesPerSecond + 2; frame++) f.loop.RunFrames(1, dt);
+
+        Assert.Equal(framesPerSecond, tweenFrame);
+        Assert.Equal(framesPerSecond, secondStepFrame);
+        Assert.Equal(framesPerSecond, sequenceFrame);
+        Assert.Equal(new Vector3(1, 0, 0), target.transform.position);
+    }
+
     [Fact]
     public void ZeroDuration_FirstAdvance_SetsEndAndCompletesOnce()
     {

@@ -105,4 +105,69 @@ public class CanvasLayoutTests
         Assert.Equal(new UIRect(new Vector2(-150, -50), new Vector2(300, 100)), layout.root);
         Assert.Equal(0.25f, layout.nodes.Single(n => n.element == image).alpha, 5);
     }
+
+    [Fact]
+    public void DrawOnTop_FirstChildOfALaidOutRow_KeepsItsSlotAndComesAfterEverythingElse()
+    {
+        using var loop = new GameLoop();
+        var canvas = loop.scene.CreateObject("hud").AddComponent<Canvas>();
+        var row = loop.scene.CreateObject("row", canvas.sceneObject);
+        var group = row.AddComponent<LayoutGroup>();
+        group.direction = LayoutDirection.Horizontal;
+        group.size = new Vector2(300, 50);
+        group.spacing = 0;
+        var warning = loop.scene.CreateObject("warning", row);
+        warning.AddComponent<DrawOnTop>();
+        var warningArt = warning.AddComponent<Image>();
+        warningArt.size = new Vector2(100, 50);
+        var warningText = loop.scene.CreateObject("text", warning).AddComponent<Label>();
+        var price = loop.scene.CreateObject("price", row).AddComponent<Label>();
+        price.size = new Vector2(100, 50);
+        var after = loop.scene.CreateObject("after", canvas.sceneObject).AddComponent<Image>();
+
+        var layout = new CanvasLayout();
+        layout.BuildScreen(canvas, new Vector2(1280, 720));
+        var order = layout.nodes.Select(n => n.element).ToList();
+
+        Assert.Equal([group, price, after, warningArt, warningText], order);
+        var left = layout.nodes.Single(n => n.element == group).rect.min.X;
+        Assert.Equal(left, layout.nodes.Single(n => n.element == warningArt).rect.min.X);
+        Assert.Equal(left + 100f, layout.nodes.Single(n => n.element == price).rect.min.X);
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f, 1f, 1f)]
+    [InlineData(1920f, 1080f, 1f, 1.5f)]
+    [InlineData(400f, 700f, 1f, 0.5f)]
+    [InlineData(1280f, 720f, 1.5f, 1.5f)]
+    [InlineData(1280f, 720f, 10f, PlayerSettings.MaxInterfaceScale)]
+    [InlineData(1280f, 720f, 0f, PlayerSettings.MinInterfaceScale)]
+    [InlineData(1280f, 720f, float.NaN, 1f)]
+    public void CanvasScale_WindowShapeAndInterfaceScale_FollowHeightFitWidthThenScale(float width, float height, float chosen, float expected)
+    {
+        using var loop = new GameLoop();
+        Services.Of(loop).settings.interfaceScale = chosen;
+        var canvas = loop.scene.CreateObject("hud").AddComponent<Canvas>();
+
+        Assert.Equal(expected, CanvasLayout.CanvasScale(canvas, new Vector2(width, height)), 4);
+    }
+
+    [Fact]
+    public void WorldRoot_InterfaceScale_GrowsTheWorldPanelAboutItsPivot()
+    {
+        using var loop = new GameLoop();
+        var panel = loop.scene.CreateObject("panel");
+        panel.transform.position = new Vector3(1f, 2f, 3f);
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.mode = CanvasMode.WorldSpace;
+        panel.AddComponent<RectElement>().size = new Vector2(200f, 100f);
+        var plain = WorldCanvasFrame.Of(canvas);
+
+        Services.Of(loop).settings.interfaceScale = 1.5f;
+        var scaled = WorldCanvasFrame.Of(canvas);
+
+        Assert.Equal(plain.origin, scaled.origin);
+        Assert.Equal(plain.xAxis.Length() * 1.5f, scaled.xAxis.Length(), 5);
+        Assert.Equal(plain.yAxis.Length() * 1.5f, scaled.yAxis.Length(), 5);
+    }
 }

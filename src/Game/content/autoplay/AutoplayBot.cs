@@ -11,9 +11,6 @@ namespace HexPlanet;
 public sealed partial class AutoplayBot : Behaviour
 {
     public const int DefaultSeed = 1;
-
-    /// <summary>Set to 1, the bot writes each decision and each thing it gives up on to the log.</summary>
-    public const string LogVariable = "HEXPLANET_BOT_LOG";
     const float ThreatCheckSeconds = 0.5f;
 
     public PlayerController? player;
@@ -22,7 +19,7 @@ public sealed partial class AutoplayBot : Behaviour
     public IReadOnlyList<SceneObject>? tiles;
     public int seed = DefaultSeed;
 
-    /// <summary>Writes each decision to the log.</summary>
+    /// <summary>Writes each decision, and each thing it gives up on, to the log.</summary>
     public bool logDecisions;
 
     BotWorld world = null!;
@@ -45,7 +42,6 @@ public sealed partial class AutoplayBot : Behaviour
         bot.geometry = level.blueprint.geometry;
         bot.tiles = level.tiles;
         bot.seed = seed;
-        bot.logDecisions = Environment.GetEnvironmentVariable(LogVariable) == "1";
         return bot;
     }
 

@@ -133,9 +133,10 @@ public sealed class BotPlanner
             shortfall[k] = 0;
         }
         var payable = false;
-        for (var i = 0; i < site.RequirementCount; i++)
+        var requirements = site.requirements;
+        for (var i = 0; i < requirements.Count; i++)
         {
-            var requirement = site.Requirement(i);
+            var requirement = requirements[i];
             var remaining = requirement.requiredAmount - requirement.spentAmount;
             var kind = requirement.resourceID;
             if (remaining <= 0 || !ResourceManager.IsKind(kind)) continue;
@@ -245,7 +246,7 @@ public sealed class BotPlanner
         towardsLandmarks.Clear();
         foreach (var site in world.sites)
         {
-            if (site.landmark is { } landmark && !BuildSite.RequirementsFilled(landmark.requiredResources) &&
+            if (!site.unlocksTile && !site.paidInFull &&
                 world.OpenSiteTowards(site.carrier) is { } lead) towardsLandmarks.Add(lead);
         }
         BotWorld.Site? best = null;
@@ -256,13 +257,14 @@ public sealed class BotPlanner
             var walk = world.WalkTo(site) / walkSpeed;
             if (!float.IsFinite(walk)) continue;
             var cost = walk;
-            for (var i = 0; i < site.RequirementCount && float.IsFinite(cost); i++)
+            var requirements = site.requirements;
+            for (var i = 0; i < requirements.Count && float.IsFinite(cost); i++)
             {
-                var requirement = site.Requirement(i);
+                var requirement = requirements[i];
                 var missing = requirement.requiredAmount - requirement.spentAmount - BotWorld.Held(requirement.resourceID);
                 if (missing > 0 && ResourceManager.IsKind(requirement.resourceID)) cost += missing * kindCost[requirement.resourceID];
             }
-            if (site.landmark is not null) cost *= LandmarkPreference;
+            if (!site.unlocksTile) cost *= LandmarkPreference;
             else if (towardsLandmarks.Contains(site)) cost *= TowardsLandmarkPreference;
             if (cost >= bestCost) continue;
             best = site;

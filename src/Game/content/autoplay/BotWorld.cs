@@ -28,7 +28,7 @@ public sealed class BotWorld
         foreach (var hex in hexagons)
         {
             if (hex.hexToUnlock is not { } locked || !tileIndex.TryGetValue(locked, out var tile)) continue;
-            var site = new Site(hex, null, tile) { carrier = TileAbove(hex.sceneObject, tileIndex) };
+            var site = new Site(hex, hex, PlayerController.HexBuilderTag, tile) { carrier = TileAbove(hex.sceneObject, tileIndex) };
             sites.Add(site);
             siteUnlocking[tile] = site;
         }
@@ -40,7 +40,7 @@ public sealed class BotWorld
             var own = TileAbove(landmark.sceneObject, tileIndex);
             if (own < 0) own = graph.TileOf(landmark.transform.position);
             graph.Block(own);
-            sites.Add(new Site(null, landmark, -1) { carrier = own });
+            sites.Add(new Site(landmark, landmark, PlayerController.HexLandmarkTag, -1) { carrier = own });
             AddObstacle(own, landmark.GetComponent<CapsuleCollider>());
         }
         scene.FindAll(stations);
@@ -57,10 +57,12 @@ public sealed class BotWorld
     }
 
     /// <summary>A hexagon site or a landmark, seen the same way: requirements, a build trigger to stand in.</summary>
-    public sealed class Site(Hexagon? hexagon, Landmark? landmark, int lockedTile)
+    public sealed class Site(Behaviour behaviour, IBuildSite build, string triggerTag, int lockedTile)
     {
-        public readonly Hexagon? hexagon = hexagon;
-        public readonly Landmark? landmark = landmark;
+        public readonly Behaviour behaviour = behaviour;
+
+        /// <summary>A hexagon site shows a locked tile, paid into from the rim of its hole; a landmark grows where it stands.</summary>
+        public readonly bool unlocksTile = lockedTile >= 0;
 
         /// <summary>The hole a hexagon site's player stands in; for a landmark, the tile under its marker (found once it shows).</summary>
         public int tile = lockedTile;
@@ -68,15 +70,12 @@ public sealed class BotWorld
         /// <summary>The tile a hexagon site stands on, which must show before the site opens; the tile a landmark fills.</summary>
         public int carrier = -1;
 
-        public Behaviour behaviour => (Behaviour?)hexagon ?? landmark!;
-
         public string name => behaviour.name;
 
-        public SceneObject? marker => hexagon is not null ? hexagon.hexBuilder : landmark!.hexLandmark;
+        public IReadOnlyList<BuildRequirement> requirements => build.requirements;
 
-        public int RequirementCount => hexagon is not null ? hexagon.requiredResources.Count : landmark!.requiredResources.Count;
-
-        public BuildRequirement Requirement(int i) => hexagon is not null ? hexagon.requiredResources[i] : landmark!.requiredResources[i];
+        /// <summary>True when every requirement is paid in full.</summary>
+        public bool paidInFull => BuildSite.RequirementsFilled(build.requirements);
 
         /// <summary>Units paid into it so far, over every requirement.</summary>
         public int paidSum
@@ -84,7 +83,8 @@ public sealed class BotWorld
             get
             {
                 var sum = 0;
-                for (var i = 0; i < RequirementCount; i++) sum += Requirement(i).spentAmount;
+                var list = build.requirements;
+                for (var i = 0; i < list.Count; i++) sum += list[i].spentAmount;
                 return sum;
             }
         }
@@ -92,30 +92,30 @@ public sealed class BotWorld
         /// <summary>True when the player holds a unit of something it still asks for.</summary>
         public bool HoldsPayable()
         {
-            for (var i = 0; i < RequirementCount; i++)
+            var list = build.requirements;
+            for (var i = 0; i < list.Count; i++)
             {
-                var requirement = Requirement(i);
+                var requirement = list[i];
                 if (requirement.spentAmount < requirement.requiredAmount && Held(requirement.resourceID) > 0) return true;
             }
             return false;
         }
 
-        /// <summary>Open: its object is in play and its marker stands, so paying into it is possible.</summary>
-        public bool isOpen => behaviour.sceneObject.activeInHierarchy && SceneObject.IsLive(marker)
-            && (hexagon is null || hexagon.hexToUnlock is { activeSelf: false });
+        /// <summary>Open: its object is in play, its marker stands and a hexagon site's tile, where its bricks fly, still hides.</summary>
+        public bool isOpen => behaviour.sceneObject.activeInHierarchy && SceneObject.IsLive(build.marker)
+            && (!unlocksTile || build.transferDestination is { activeSelf: false });
 
         /// <summary>The middle of the build trigger and its radius, from the marker's trigger volume.</summary>
         public bool TryTrigger(out Vector3 centre, out float radius)
         {
             centre = default;
             radius = 0f;
-            var placed = marker;
+            var placed = build.marker;
             if (!SceneObject.IsLive(placed)) return false;
-            var tag = hexagon is not null ? PlayerController.HexBuilderTag : PlayerController.HexLandmarkTag;
             for (var i = 0; i < placed!.childCount; i++)
             {
                 var child = placed.GetChild(i)!;
-                if (child.tag != tag || child.GetComponent<SphereCollider>() is not { } ball) continue;
+                if (child.tag != triggerTag || child.GetComponent<SphereCollider>() is not { } ball) continue;
                 centre = child.transform.TransformPoint(ball.center);
                 radius = ball.radius;
                 return true;
@@ -164,7 +164,7 @@ public sealed class BotWorld
     {
         // A landmark's marker is found once the landmark shows.
         if (site.tile < 0 && site.TryTrigger(out var centre, out _)) site.tile = graph.TileOf(centre);
-        if (site.tile < 0 || site.hexagon is null || graph.IsShown(site.tile)) return graph.DistanceTo(site.tile);
+        if (site.tile < 0 || !site.unlocksTile || graph.IsShown(site.tile)) return graph.DistanceTo(site.tile);
         var best = float.PositiveInfinity;
         var neighbours = graph.NeighboursOf(site.tile);
         for (var i = 0; i < neighbours.Count; i++)

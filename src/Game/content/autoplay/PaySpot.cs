@@ -66,7 +66,7 @@ public static class PaySpot
         var graph = world.graph;
         var up = VectorMath.Normalized(centre);
         var bodies = world.ObstaclesAround(site.tile);
-        if (site.hexagon is null || graph.IsShown(site.tile)) return (Choose(centre, up, radius, bodies), site.tile);
+        if (!site.unlocksTile || graph.IsShown(site.tile)) return (Choose(centre, up, radius, bodies), site.tile);
         // The shown neighbours that can be walked to, nearest walk first.
         Span<Vector3> rims = stackalloc Vector3[MaxSides];
         Span<float> walks = stackalloc float[MaxSides];

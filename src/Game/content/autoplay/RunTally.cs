@@ -1,4 +1,3 @@
-using System.Globalization;
 using HexPlanet.Platform;
 
 namespace HexPlanet;
@@ -7,12 +6,11 @@ namespace HexPlanet;
 /// What the run report needs beyond the loop's own figures: the player's deaths, and every few minutes of game
 /// time a sample of the scene's size and the managed heap, so that a long run shows whether anything piles up.
 /// The last sample, at exit once the loop's figures are taken, measures the heap still in use after a full
-/// collection; so does the sample at the game time in HEXPLANET_HEAP_CHECKPOINT, for a soak to compare against.
+/// collection; so does the sample at the heap checkpoint, for a soak to compare against.
 /// </summary>
 public sealed class RunTally : Behaviour
 {
     public const float SampleSeconds = 300f;
-    public const string HeapCheckpointVariable = "HEXPLANET_HEAP_CHECKPOINT";
     const int ExpectedSamples = 64;
 
     public PlayerController? player;
@@ -30,7 +28,6 @@ public sealed class RunTally : Behaviour
     {
         var tally = level.planet.scene.CreateObject(nameof(RunTally)).AddComponent<RunTally>();
         tally.player = level.player;
-        tally.heapCheckpoint = HeapCheckpoint();
         return tally;
     }
 
@@ -51,26 +48,13 @@ public sealed class RunTally : Behaviour
         samples.Add(Sample(collect: false));
     }
 
-    /// <summary>The tally's fields of the report; the last sample is taken now.</summary>
-    public void Fill(RunReport report)
-    {
-        report.playerDeaths = playerDeaths;
-        report.samples = [.. samples, Sample(collect: true)];
-    }
+    /// <summary>The report's samples; the last one is taken now.</summary>
+    public void Fill(RunReport report) => report.samples = [.. samples, Sample(collect: true)];
 
     RunReport.RunSample Sample(bool collect)
     {
         var heap = GC.GetTotalMemory(forceFullCollection: false);
         long? live = collect ? GC.GetTotalMemory(forceFullCollection: true) : null;
         return new RunReport.RunSample(Math.Round(Time.time, 3), scene.liveObjectCount, heap, live);
-    }
-
-    static float HeapCheckpoint()
-    {
-        var text = Environment.GetEnvironmentVariable(HeapCheckpointVariable);
-        if (string.IsNullOrEmpty(text)) return -1f;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f) return seconds;
-        Log.Warning($"{HeapCheckpointVariable}={text} is not a number of game seconds; no heap checkpoint is taken");
-        return -1f;
     }
 }

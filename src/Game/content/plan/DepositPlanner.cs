@@ -6,8 +6,6 @@ namespace HexPlanet;
 public static class DepositPlanner
 {
     public const int minTilesPerKind = 2;
-    const float ringRadius = 0.55f;
-    const float singleJitter = 0.15f;
 
     /// <summary>What the start region holds, so the first sites can be paid without leaving it.</summary>
     static readonly (ResourceManager.Resources Kind, DepositStyle Style, int Count)[] startDeposits =
@@ -28,7 +26,7 @@ public static class DepositPlanner
         void Put(int tile, ResourceManager.Resources kind, DepositStyle style, int count)
         {
             taken.Add(tile);
-            deposits.AddRange(Cluster(kind, style, tile, count, random));
+            deposits.AddRange(DepositGroup.Place(geometry, deposits, kind, style, tile, count, random));
         }
 
         var startTiles = start.Where(Open).OrderBy(t => t).ToArray();
@@ -61,10 +59,6 @@ public static class DepositPlanner
         return deposits;
     }
 
-    /// <summary>One deposit near the tile's centre, or several evenly round it.</summary>
-    public static List<DepositPlan> Cluster(ResourceManager.Resources kind, DepositStyle style, int tile, int count, Random random) =>
-        [.. Offsets(count, random).Select(offset => new DepositPlan(kind, style, tile, offset))];
-
     static PlanTables.DepositKind Pick(IReadOnlyList<PlanTables.DepositKind> kinds, Random random)
     {
         var total = kinds.Sum(k => k.weight);
@@ -75,21 +69,5 @@ public static class DepositPlanner
             if (roll < 0f) return k;
         }
         return kinds[^1];
-    }
-
-    /// <summary>Offsets in the tile's own X and Y.</summary>
-    static IEnumerable<Vector2> Offsets(int count, Random random)
-    {
-        var turn = MathF.Tau * random.NextSingle();
-        if (count == 1)
-        {
-            yield return new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * (singleJitter * random.NextSingle());
-            yield break;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var angle = turn + MathF.Tau * i / count;
-            yield return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ringRadius;
-        }
     }
 }

@@ -204,7 +204,7 @@ public static class LevelPlanner
             .Cast<int?>().FirstOrDefault();
         if (spot is not { } tile) return;
         draft.uses[tile] = TileUse.Deposit;
-        draft.deposits.AddRange(DepositPlanner.Cluster(found.kind, found.style, tile, found.maxPerTile, draft.random));
+        draft.deposits.AddRange(DepositGroup.Place(draft.geometry, draft.deposits, found.kind, found.style, tile, found.maxPerTile, draft.random));
     }
 
     /// <summary>The tile and every tile whose site comes before it, back to the start region.</summary>

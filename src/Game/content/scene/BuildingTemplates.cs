@@ -58,7 +58,6 @@ public sealed class BuildingTemplates
     static Template Marker(string name, MeshModel model, string triggerTag, float triggerRadius, Vector3 markerUp, Vector3 place, float padFloat) => new(name, root =>
     {
         root.transform.localPosition = place;
-        root.AddComponent<PanelNearPlayer>();
         var visible = ModelParts.Add(root, "Visual", model);
         visible.transform.localPosition = markerUp * padFloat;
         if (padFloat > 0f)

@@ -1,9 +1,10 @@
+using System.Numerics;
 using HexPlanet.Platform;
 
 namespace HexPlanet;
 
 /// <summary>
-/// The player on the spawn tile with the camera rig following it, and the plan's enemies, each standing on
+/// The player on the spawn tile with the camera rig following it and fading what hides it, and the plan's enemies, each standing on
 /// its tile's top and asleep until that tile shows.
 /// </summary>
 public static class CharacterPlacer
@@ -13,10 +14,14 @@ public static class CharacterPlacer
     public static PlayerController Player(Scene scene, PlanetBlueprint blueprint, int spawn, Camera camera)
     {
         var geometry = blueprint.geometry;
-        var player = PlayerBuilder.Create(scene, geometry.TopPoint(spawn), geometry.planet.tiles[spawn].centre);
+        var player = PlayerBuilder.Create(scene, SpawnPoint(blueprint, spawn), geometry.planet.tiles[spawn].centre);
         camera.sceneObject.AddComponent<CameraRig>().target = player.transform;
+        camera.sceneObject.AddComponent<OccluderFade>().target = player.transform;
         return player;
     }
+
+    /// <summary>Where the player's feet stand when it starts, or comes back, on <paramref name="tile"/>.</summary>
+    public static Vector3 SpawnPoint(PlanetBlueprint blueprint, int tile) => SpawnSpot.On(blueprint.geometry, blueprint.plan.deposits, tile);
 
     public static List<EnemyController> Enemies(Scene scene, PlanetBlueprint blueprint, IReadOnlyList<SceneObject> tiles)
     {

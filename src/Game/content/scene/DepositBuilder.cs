@@ -13,14 +13,8 @@ public static class DepositBuilder
     public const string MineableDestructiveTag = PlayerController.MineableDestructiveTag;
     const string ContentName = "Content";
 
-    /// <summary>The capsule takes this share of the model's mean width as its radius.</summary>
-    const float RadiusShare = 0.35f;
-
-    /// <summary>Keeps the capsule inside the ring where shatter pieces start, so they never begin inside it.</summary>
-    const float MaxRadius = ShatteringDepositModel.PieceRingRadius - PieceClearance;
-
-    /// <summary>Room for the largest shatter piece between the ring and the capsule.</summary>
-    const float PieceClearance = 0.17f;
+    /// <summary>A player pressed against a deposit stands past the swings' facing threshold, so running up to one swings at it.</summary>
+    const float Radius = Footprints.deposit;
 
     /// <summary>What each regrowing kind yields.</summary>
     public static ResourceManager.Resources YieldOf(RegrowingKind kind) => kind switch
@@ -83,6 +77,7 @@ public static class DepositBuilder
         root.tag = tag;
         root.layer = Layers.Deposits;
         root.transform.SetPositionAndRotation(position, rotation);
+        root.AddComponent<FadesForCamera>();
         return root;
     }
 
@@ -96,10 +91,9 @@ public static class DepositBuilder
     /// <summary>An upright capsule as tall as the full stage, round the deposit's body.</summary>
     static void AddCapsule(SceneObject root, MeshModel fullStage)
     {
-        var (min, max) = fullStage.Bounds();
-        var size = max - min;
+        var (_, max) = fullStage.Bounds();
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = Math.Min(RadiusShare * (size.X + size.Z) / 2f, MaxRadius);
+        capsule.radius = Radius;
         capsule.height = max.Y;
         capsule.center = new Vector3(0f, max.Y / 2f, 0f);
     }

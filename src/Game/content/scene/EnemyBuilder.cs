@@ -9,8 +9,11 @@ namespace HexPlanet;
 /// </summary>
 public static class EnemyBuilder
 {
-    const float Height = 0.85f;
-    const float Radius = 0.4f;
+    /// <summary>Pressed against the player the two stand past the swings' facing threshold, both ways.</summary>
+    const float Radius = Footprints.deposit;
+
+    /// <summary>A ball as wide as the slime: any shorter and the capsule would reach below its feet.</summary>
+    const float Height = 2f * Radius;
     const float Mass = 1f;
     const float ShadowDiameter = 0.95f;
 

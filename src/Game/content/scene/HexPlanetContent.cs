@@ -1,18 +1,23 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using HexPlanet.Platform;
 
 namespace HexPlanet;
 
-/// <summary>
-/// The game as the program runs it: the level of the shipped seed, and its part of the run report.
-/// HEXPLANET_SPAWN_TILE starts the player on another tile (one that shows, or that the save opens), to look
-/// at a far part of the planet.
-/// </summary>
+/// <summary>The game as the program runs it: the level of the shipped seed, and its part of the run report.</summary>
 public sealed class HexPlanetContent : IGameContent, IRunReportSource
 {
-    public const string SpawnTileVariable = "HEXPLANET_SPAWN_TILE";
-
     const double Median = 0.5;
     const double NinetyNinth = 0.99;
+
+    /// <summary>Where the player starts instead of the spawn tile (a tile that shows, or that the save opens), to look at a far part of the planet.</summary>
+    public int? spawnTile { get; init; }
+
+    /// <summary>The game time at which the tally also samples the heap after a full collection, for a soak to compare against.</summary>
+    public float? heapCheckpoint { get; init; }
+
+    /// <summary>The bot writes each of its decisions, and each thing it gives up on, to the log.</summary>
+    public bool logBotDecisions { get; init; }
 
     public HexPlanetLevel? level { get; private set; }
     public RunTally? tally { get; private set; }
@@ -21,25 +26,39 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
     {
         var savePath = settings.savePath ?? (settings.autoplay ? AutoplaySave.FreshPath() : null);
         SaveSetup.Open(loop, savePath, settings.newGame, TimeProvider.System);
-        level = HexPlanetLevel.Build(loop.scene, spawnTile: SpawnTile());
+        level = HexPlanetLevel.Build(loop.scene, spawnTile: UsableSpawnTile());
         tally = RunTally.Attach(level);
-        if (settings.autoplay) AutoplayBot.Attach(level, level.player);
+        if (heapCheckpoint is { } seconds) tally.heapCheckpoint = seconds;
+        SoundDirector.Attach(loop.scene, loop, level.player);
+        if (settings.autoplay) AutoplayBot.Attach(level, level.player).logDecisions = logBotDecisions;
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
     }
 
-    static int? SpawnTile()
+    int? UsableSpawnTile()
     {
-        var text = Environment.GetEnvironmentVariable(SpawnTileVariable);
-        if (string.IsNullOrEmpty(text)) return null;
+        if (spawnTile is not { } tile) return null;
         var tiles = GoldbergPlanet.TileCount(PlanetDimensions.frequency);
-        if (int.TryParse(text, out var tile) && tile >= 0 && tile < tiles) return tile;
-        Log.Warning($"{SpawnTileVariable}={text} is not a tile from 0 to {tiles - 1}; the player starts on the spawn tile");
+        if (tile >= 0 && tile < tiles) return tile;
+        Log.Warning($"There is no tile {tile} to start on (tiles go from 0 to {tiles - 1}); the player starts on the spawn tile");
         return null;
     }
 
+    /// <summary>The times of the save manager's saves, and the tally's samples with the last one taken now.</summary>
     public void FillReport(RunReport report)
     {
         if (level is null) return;
+        var saves = level.saveManager.saveTimes;
+        report.saves = new RunReport.SaveFigures(saves.count, saves.Percentile(Median), saves.Percentile(NinetyNinth), saves.max);
+        tally?.Fill(report);
+    }
+
+    public JsonObject? ReportFields() => Report() is { } report ? JsonSerializer.SerializeToNode(report, GameReportJson.Default.GameReport)!.AsObject() : null;
+
+    /// <summary>The player's progress now, or null before the level is built.</summary>
+    public GameReport? Report()
+    {
+        if (level is null) return null;
+        var report = new GameReport();
         if (ResourceManager.instance is { } inventory)
         {
             var held = new Dictionary<string, int>();
@@ -49,20 +68,19 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         }
         if (BackpackManager.instance is { } backpack) report.carriedBricks = backpack.currentCapacity;
         var unlocked = level.tiles.Count(t => SceneObject.IsLive(t) && t.activeSelf);
-        report.tiles = new RunReport.TileCounts(unlocked, level.tiles.Count - unlocked);
+        report.tiles = new GameReport.TileCounts(unlocked, level.tiles.Count - unlocked);
         report.landmarks = [.. level.landmarks.Select(Progress)];
         var killed = level.enemies.Count(e => !SceneObject.IsLive(e) || !e.alive);
-        report.enemies = new RunReport.EnemyCounts(level.enemies.Count - killed, killed);
-        var saves = level.saveManager.saveTimes;
-        report.saves = new RunReport.SaveFigures(saves.count, saves.Percentile(Median), saves.Percentile(NinetyNinth), saves.max);
-        tally?.Fill(report);
+        report.enemies = new GameReport.EnemyCounts(level.enemies.Count - killed, killed);
+        report.playerDeaths = tally?.playerDeaths;
+        return report;
     }
 
-    static RunReport.LandmarkProgress Progress(Landmark landmark)
+    static GameReport.LandmarkProgress Progress(Landmark landmark)
     {
         var list = LandmarkManager.instance?.landmarkRequirements.GetValueOrDefault(landmark.landmarkID) ?? landmark.requiredResources;
         var paid = list.Sum(r => r.spentAmount);
         var required = list.Sum(r => r.requiredAmount);
-        return new RunReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount));
+        return new GameReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount));
     }
 }

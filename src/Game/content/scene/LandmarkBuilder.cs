@@ -35,6 +35,7 @@ public static class LandmarkBuilder
             SpinSails(stage);
         }
         AddBody(root, stages[^1]);
+        root.AddComponent<FadesForCamera>();
         var landmark = root.AddComponent<Landmark>();
         landmark.landmarkID = landmarkID;
         landmark.requiredResources = requirements;

@@ -11,8 +11,8 @@ public static class PlayerBuilder
 {
     public const string RootName = "Player";
     public const string BrickAnchorName = "BackPack";
-    const float Height = 1.25f;
-    const float Radius = 0.3f;
+    public const float Height = 1.25f;
+    const float Radius = Footprints.player;
     const float Mass = 1f;
     const float ShadowDiameter = 0.75f;
 

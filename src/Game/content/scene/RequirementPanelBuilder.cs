@@ -4,52 +4,88 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// World-space requirement panels: the entry container first, holding one entry per resource kind
-/// (entry, frame, label, as on the HUD) in a row that shows only the required ones.
+/// World-space requirement panels: one card with a pointer under it, tied by a stem to its own pad. The entry
+/// container comes first, holding one entry per resource kind (entry, frame, label, as on the HUD) in a row
+/// that shows only the required ones and is as wide as they are.
 /// </summary>
 static class RequirementPanelBuilder
 {
     const float UnitsPerWorldUnit = 100f;
-    const float Spacing = 8f;
+    const float Spacing = 4f;
     const float Padding = 8f;
     const float LabelFontSize = 40f;
-    static readonly Vector2 EntrySize = new(150f, 64f);
+    const float EntryPadding = 8f;
+    const float CornerRadius = 18f;
+    static readonly Vector2 EntrySize = new(120f, 60f);
+    static readonly Vector2 PointerSize = new(36f, 22f);
+    // Lifts the pointer's tip clear of the marker's arrow; the stem runs on through the gap to the pad.
+    const float StemGap = 40f;
+    public static readonly ColorRGBA CardColor = new(0.07f, 0.09f, 0.13f, 0.82f);
 
-    // The panel stands on its position, so it floats just above the marker; its row fills the whole panel,
-    // since a world canvas shows only what lies inside its own rectangle.
+    // The panel stands on its position, the pointer's tip; the card fills the rest of the panel, since a world
+    // canvas shows only what lies inside its own rectangle.
     static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    static readonly Vector2 TopCentre = new(0.5f, 1f);
 
-    // Sites ask for up to three kinds, landmarks for up to six; entries past the row's slots would not show.
-    const int SiteSlots = 3;
-    const int LandmarkSlots = 6;
+    static float CardHeight => EntrySize.Y + 2f * Padding;
 
     public static Template Hexagon(ResourceCatalogue catalogue, Sprite whiteBox) =>
-        Panel("RequiredResources", catalogue, whiteBox, Quaternion.Identity, SiteSlots);
+        Panel("RequiredResources", catalogue, whiteBox, Quaternion.Identity);
 
     /// <summary>Stands upright under a landmark's marker, whose z axis points out of the ground.</summary>
     public static Template Landmark(ResourceCatalogue catalogue, Sprite whiteBox) =>
-        Panel("LandmarkRequiredResources", catalogue, whiteBox, VectorMath.Euler(90f, 0f, 0f), LandmarkSlots);
+        Panel("LandmarkRequiredResources", catalogue, whiteBox, VectorMath.Euler(90f, 0f, 0f));
 
-    static Vector2 RowSize(int slots) => new((EntrySize.X + Spacing) * slots - Spacing + 2f * Padding, EntrySize.Y + 2f * Padding);
+    static Template Panel(string name, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation)
+    {
+        var pointerSprite = Pointer();
+        return new Template(name, root => Build(root, catalogue, whiteBox, localRotation, pointerSprite));
+    }
 
-    static Template Panel(string name, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation, int slots) => new(name, root =>
+    static void Build(SceneObject root, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation, Sprite pointerSprite)
     {
         root.transform.localRotation = localRotation;
         var canvas = root.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
+        canvas.spacing = ScreenSpacing.GivesWay;
         // The follow camera can look from any side of a marker: the panel turns to face it.
         root.AddComponent<UILookAtCamera>();
+        root.AddComponent<PanelStem>();
+        root.AddComponent<SteadyPanelSize>();
         var rect = root.AddComponent<RectElement>();
-        rect.size = RowSize(slots);
+        rect.size = new Vector2(EntrySize.X, CardHeight + PointerSize.Y + StemGap);
         rect.pivot = BottomCentre;
+        root.AddComponent<ContentFit>();
 
         var container = root.AddChild("Entries");
+        var card = container.AddComponent<Image>();
+        card.color = CardColor;
+        card.cornerRadius = CornerRadius;
+        card.size = new Vector2(EntrySize.X, CardHeight);
+        card.anchor = card.pivot = TopCentre;
         var layout = container.AddComponent<LayoutGroup>();
         layout.direction = LayoutDirection.Horizontal;
         layout.spacing = Spacing;
         layout.padding = Padding;
-        layout.size = RowSize(slots);
-        foreach (var asset in catalogue.assets) ResourceHudBuilder.AddEntry(container, asset, catalogue.icons, whiteBox, EntrySize, LabelFontSize, TextAlignment.Center);
-    });
+        layout.size = card.size;
+        layout.anchor = layout.pivot = TopCentre;
+        container.AddComponent<ContentFit>();
+        var look = new ResourceHudBuilder.EntryLook(EntrySize, LabelFontSize, ColorRGBA.Clear, EntryPadding);
+        foreach (var asset in catalogue.assets) ResourceHudBuilder.AddEntry(container, asset, catalogue.icons, whiteBox, look);
+
+        var pointer = root.AddChild("Pointer").AddComponent<Image>();
+        pointer.sprite = pointerSprite;
+        pointer.color = CardColor;
+        pointer.size = PointerSize;
+        pointer.anchor = pointer.pivot = BottomCentre;
+        pointer.transform.localPosition = new Vector3(0f, StemGap, 0f);
+    }
+
+    /// <summary>A white triangle pointing down, tinted by the image that shows it.</summary>
+    static Sprite Pointer()
+    {
+        ReadOnlySpan<Vector2> corners = [new(0f, 0f), new(1f, 0f), new(0.5f, 1f)];
+        return new SpritePainter(32).Polygon(corners, ColorRGBA.White).ToSprite("CardPointer");
+    }
 }

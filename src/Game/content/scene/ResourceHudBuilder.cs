@@ -16,6 +16,12 @@ public static class ResourceHudBuilder
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly ColorRGBA FrameColor = new(0f, 0f, 0f, 0.35f);
     const float CounterFontSize = 30f;
+    const float CounterPadding = 10f;
+
+    /// <summary>How an entry looks: its height (and least width), its counter's font size, its frame's colour and the room beside the counter.</summary>
+    public readonly record struct EntryLook(Vector2 size, float fontSize, ColorRGBA frame, float padding);
+
+    static readonly EntryLook HudEntry = new(EntrySize, CounterFontSize, FrameColor, CounterPadding);
 
     /// <summary>Builds the HUD canvas; the returned container carries <see cref="UIResources"/>.</summary>
     public static SceneObject Build(Scene scene, ResourceCatalogue catalogue, Sprite whiteBox)
@@ -33,30 +39,35 @@ public static class ResourceHudBuilder
         layout.size = new Vector2(EntrySize.X, (EntrySize.Y + Spacing) * (ResourceManager.KindCount + 1));
 
         var resources = container.AddComponent<UIResources>();
-        foreach (var asset in catalogue.assets) AddEntry(container, asset, catalogue.icons, whiteBox, EntrySize, CounterFontSize, TextAlignment.Left);
+        foreach (var asset in catalogue.assets) AddEntry(container, asset, catalogue.icons, whiteBox, HudEntry);
         AddShrinkButton(container, resources);
         return container;
     }
 
-    /// <summary>One entry of kind <paramref name="asset"/>: the entry, its frame, and the label on the frame. Requirement panels use it too.</summary>
-    internal static void AddEntry(SceneObject container, MineableResource asset, SpriteSet icons, Sprite whiteBox, Vector2 size, float fontSize, TextAlignment alignment)
+    /// <summary>
+    /// One entry of kind <paramref name="asset"/>: the entry, its frame, and the label on the frame, as wide as
+    /// the label's text and the padding beside it. Requirement panels use it too.
+    /// </summary>
+    internal static void AddEntry(SceneObject container, MineableResource asset, SpriteSet icons, Sprite whiteBox, EntryLook look)
     {
         var entry = container.AddChild($"{asset.Name}Entry");
-        entry.AddComponent<RectElement>().size = size;
+        entry.AddComponent<RectElement>().size = look.size;
         entry.AddComponent<SingleUIResource>().mineableResource = asset;
+        entry.AddComponent<ContentFit>();
 
         var frame = entry.AddChild("Frame");
         var image = frame.AddComponent<Image>();
         image.sprite = whiteBox;
-        image.color = FrameColor;
-        image.size = size;
+        image.color = look.frame;
+        image.size = look.size;
+        frame.AddComponent<ContentFit>().padding = look.padding;
 
         var counter = frame.AddChild("Counter");
         var label = counter.AddComponent<Label>();
-        label.size = size;
-        label.fontSize = fontSize;
-        label.alignment = alignment;
+        label.size = look.size;
+        label.fontSize = look.fontSize;
         label.spriteSet = icons;
+        counter.AddComponent<ContentFit>();
     }
 
     /// <summary>The container's last child: an undrawn hit area, since shrinking changes nothing a player could see.</summary>

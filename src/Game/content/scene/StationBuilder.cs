@@ -45,6 +45,7 @@ public static class StationBuilder
         trigger.isTrigger = true;
         trigger.radius = TriggerRadius;
         trigger.center = TriggerCenter;
+        root.AddComponent<FadesForCamera>();
         return root;
     }
 }

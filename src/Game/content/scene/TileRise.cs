@@ -84,11 +84,13 @@ public sealed class TileRise : Behaviour
             var offset = root.position - top;
             var height = Vector3.Dot(offset, up);
             var feet = height - CharacterBody.RootHeight;
-            if ((offset - up * height).Length() > footprint || feet >= 0f || feet < -Depth - CharacterBody.RootHeight) continue;
+            if ((offset - up * height).Length() > footprint || feet < -Depth - CharacterBody.RootHeight) continue;
+            // Trees reach above the top: they would come up through a swimmer before the ground does.
+            if (rider is CapsuleCollider capsule) ClearOfSolids(root, capsule, up, top);
+            if (feet >= 0f) continue;
             root.position += up * (CarryMargin - feet);
             var v = body.velocity;
             body.velocity = v - up * MathF.Min(Vector3.Dot(v, up), 0f);
-            if (rider is CapsuleCollider capsule) ClearOfSolids(root, capsule, up, top);
         }
     }
 

@@ -36,9 +36,11 @@ public static class TradePanelBuilder
         root.transform.localRotation = StationLook.FacingFront;
         // The follow camera can look from any side of a station: the panel turns to face it.
         root.AddComponent<UILookAtCamera>();
+        root.AddComponent<StationPanelPlacement>();
         var body = root.AddChild("Body");
         var canvas = body.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;
+        canvas.spacing = ScreenSpacing.Holds;
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
         var background = body.AddComponent<Image>();
         background.size = new Vector2(BodyWidth, BodyHeight);
@@ -74,6 +76,8 @@ public static class TradePanelBuilder
 
         var warning = content.AddChild("Warning");
         warning.AddComponent<OpacityGroup>().alpha = 0f;
+        // The warning stays the content's first child, yet shows in front of the price and yield it speaks of.
+        warning.AddComponent<DrawOnTop>();
         var warningArt = warning.AddComponent<Image>();
         warningArt.size = button.size;
         warningArt.color = StationLook.Warning;

@@ -9,16 +9,17 @@ public sealed class RunReportTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void FillReport_AfterTheBotPlayedAWhile_FillsEveryGameField()
+    public void Report_AfterTheBotPlayedAWhile_FillsEveryGameField()
     {
         using var loop = new GameLoop();
         var content = new HexPlanetContent();
         content.Build(loop, new GameSettings { autoplay = true, headless = true, savePath = Path.Combine(folder, "save.db") });
         loop.RunSeconds(20f);
         loop.Quit();
-        var report = new RunReport();
+        var figures = new RunReport();
 
-        content.FillReport(report);
+        var report = content.Report()!;
+        content.FillReport(figures);
 
         Assert.NotNull(report.inventory);
         Assert.All(report.inventory!, pair => Assert.True(pair.Value != 0 && Enum.IsDefined(Enum.Parse<ResourceManager.Resources>(pair.Key))));
@@ -29,9 +30,9 @@ public sealed class RunReportTests : IDisposable
         Assert.All(report.landmarks!, l => Assert.True(l.required > 0 && l.paid <= l.required && l.finished == (l.paid == l.required)));
         Assert.Equal(content.level.enemies.Count, report.enemies!.alive + report.enemies.killed);
         Assert.Equal(0, report.playerDeaths);
-        Assert.True(report.saves!.count > 0 && report.saves.msP50 <= report.saves.msP99 && report.saves.msP99 <= report.saves.msMax);
-        Assert.NotNull(report.samples![^1].liveHeapBytes);
-        Assert.Equal(loop.scene.liveObjectCount, report.samples[^1].sceneObjects);
+        Assert.True(figures.saves!.count > 0 && figures.saves.msP50 <= figures.saves.msP99 && figures.saves.msP99 <= figures.saves.msMax);
+        Assert.NotNull(figures.samples![^1].liveHeapBytes);
+        Assert.Equal(loop.scene.liveObjectCount, figures.samples[^1].sceneObjects);
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public sealed class RunReportTests : IDisposable
         var report = new RunReport();
         tally.Fill(report);
 
-        Assert.Equal(2, report.playerDeaths);
+        Assert.Equal(2, tally.playerDeaths);
         Assert.Equal([RunTally.SampleSeconds, 2 * RunTally.SampleSeconds], report.samples!.SkipLast(1).Select(s => Math.Round(s.gameSeconds / 60) * 60));
         Assert.All(report.samples!.SkipLast(1), s => Assert.Null(s.liveHeapBytes));
     }

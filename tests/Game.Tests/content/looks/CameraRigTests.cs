@@ -94,4 +94,60 @@ public class CameraRigTests
         Assert.InRange(rigid / heavy, 0.45f, 0.75f);
         Assert.True(Vector3.Distance(rest, rig.transform.position) < 1e-3f);
     }
+
+    /// <summary>Where a world point shows on the rig's camera, as shares of the screen (0..1 across and down).</summary>
+    static Vector2 OnScreen(CameraRig rig, Vector3 point)
+    {
+        var screen = rig.loop.input.screenSize;
+        Assert.True(rig.GetComponent<Camera>()!.WorldToScreenPoint(point, screen, out var p), $"{point} is behind the camera");
+        return p / screen;
+    }
+
+    static Vector3 Feet(PlayerController player) => player.transform.position - player.transform.up * CharacterBody.RootHeight;
+
+    [Fact]
+    public void Follow_StandingPlayer_ShowsItAboutAnEighthOfTheScreenTall()
+    {
+        var (world, rig) = Rigged();
+        using var _world = world;
+        world.loop.RunSeconds(1f);
+        var feet = Feet(world.player);
+        var head = feet + world.player.transform.up * PlayerBuilder.Height;
+
+        var tall = OnScreen(rig, feet).Y - OnScreen(rig, head).Y;
+
+        Assert.InRange(tall, 0.1f, 0.15f);
+        Assert.InRange(OnScreen(rig, feet).Y, 0.45f, 0.75f);
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(400f, 700f)]
+    [InlineData(1920f, 1080f)]
+    public void Follow_ColumnGrows_PullsBackSmoothlyUntilItsTopAndTheFeetShow(float width, float height)
+    {
+        var (world, rig) = Rigged();
+        using var _world = world;
+        world.loop.input.screenSize = new Vector2(width, height);
+        world.loop.RunSeconds(1f);
+        float Distance() => Vector3.Distance(rig.transform.position, world.player.transform.position);
+        var near = Distance();
+
+        world.resources.AddResource((int)ResourceManager.Resources.Wood, 60, 0f);
+        world.loop.Tick(Frame);
+        var firstStep = Distance() - near;
+        world.loop.RunSeconds(3f);
+        var far = Distance();
+
+        Assert.True(far > near * 1.2f, $"the camera stayed {far} away, from {near}");
+        Assert.InRange(firstStep, 0f, (far - near) * 0.2f);
+        var top = OnScreen(rig, BackpackManager.instance!.GetBrickPos());
+        var feet = OnScreen(rig, Feet(world.player));
+        Assert.InRange(top.Y, 0.02f, 0.5f);
+        Assert.InRange(feet.Y, 0.5f, 0.98f);
+
+        world.resources.RemoveResource((int)ResourceManager.Resources.Wood, 60, null);
+        world.loop.RunSeconds(3f);
+        Assert.Equal(near, Distance(), 0.05f);
+    }
 }

@@ -65,7 +65,7 @@ public class BuildTriggerTests
                 LighthouseModel.Stages(), Requirements<Landmark.Requirement>((Wood, 8, 0)));
             b.landmarkManager.landmarks = [tower];
         }, [(Wood, 2)]);
-        for (var i = 0; i < 2; i++) TestPayer.BuildLandmark(tower);
+        for (var i = 0; i < 2; i++) PlayerController.PayEachOpenRequirement(tower);
         Assert.True(tower.GetComponent<CapsuleCollider>()!.enabled);
         var marker = tower.hexLandmark!.transform;
         var player = Player(world.scene, marker.position, tower.transform.up);

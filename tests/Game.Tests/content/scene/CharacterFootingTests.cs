@@ -1,4 +1,5 @@
 using System.Numerics;
+using HexPlanet.Game.Tests.characters;
 using HexPlanet.Platform;
 
 namespace HexPlanet.Game.Tests.content.characters;
@@ -10,16 +11,9 @@ public class CharacterFootingTests
 
     static (GameLoop loop, PlayerController player, Joystick joystick) Row(float stepUp)
     {
-        var loop = new GameLoop();
-        PlayerController player = null!;
-        Joystick joystick = null!;
-        loop.scene.Build(s =>
+        var world = CharacterWorld.Create(playerFeet: new Vector3(0f, 0f, -1f), playerUp: Vector3.UnitY, ground: s =>
         {
-            GameScene.Add(s);
-            var planet = s.CreateObject("Planet");
-            planet.tag = CharacterController.PlanetTag;
-            planet.transform.position = new Vector3(0f, -500f, 0f);
-            planet.AddComponent<GravityAttractor>();
+            GravityPlanet.Far(s);
             for (var i = 0; i < 6; i++)
             {
                 // With a step, the last three tiles stand higher.
@@ -29,13 +23,10 @@ public class CharacterFootingTests
                 tile.transform.position = new Vector3(0f, top - 0.5f, -1f + i * TileLength);
                 tile.AddComponent<BoxCollider>().size = new Vector3(4f, 1f, TileLength);
             }
-            var stick = s.CreateObject("Joystick");
-            stick.tag = PlayerController.JoystickTag;
-            joystick = stick.AddComponent<Joystick>();
-            player = PlayerBuilder.Create(s, new Vector3(0f, 0f, -1f), Vector3.UnitY);
         });
-        loop.RunSeconds(1f);
-        return (loop, player, joystick);
+        // A second on the ground to settle, the world's first frame included.
+        world.loop.RunSeconds(1f - CharacterWorld.Frame);
+        return (world.loop, world.player, world.joystick);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HexPlanet.Platform;
 
 namespace HexPlanet.Game.Tests;
@@ -19,6 +20,25 @@ public class HexPlanetLevelTests
         var all = new List<Hexagon>();
         world.scene.FindAll(all);
         Assert.Equal(level.sites.Count, all.Count);
+    }
+
+    [Fact]
+    public void Build_Planet_HidesWhatLiesOnItsFarSideAndNothingStandingOnTheNearSide()
+    {
+        using var world = LevelWorld.Create();
+        var planet = world.level.planet.transform;
+        var geometry = world.level.blueprint.geometry;
+        var registry = RenderRegistry.Of(world.scene);
+
+        Assert.Single(registry.occluders);
+        for (var tile = 0; tile < world.level.tiles.Count; tile++)
+        {
+            var top = planet.TransformPoint(geometry.TopPoint(tile));
+            var far = planet.TransformPoint(-geometry.TopPoint(tile));
+            var eye = planet.position + (top - planet.position) * 3f;
+            Assert.False(registry.Occludes(new Ray(eye, Vector3.Normalize(top - eye)), Vector3.Distance(eye, top)), $"tile {tile} is hidden from above");
+            Assert.True(registry.Occludes(new Ray(eye, Vector3.Normalize(far - eye)), Vector3.Distance(eye, far)), $"the far side shows through at tile {tile}");
+        }
     }
 
     [Fact]

@@ -49,7 +49,8 @@ public class LevelAuditTests
         var catalogue = world.level.game.catalogue;
         // A panel with the Coin entry only: every other kind a site asks for goes unseen.
         assets.requiredResources = new Template("CoinOnly", root => ResourceHudBuilder.AddEntry(
-            root.AddChild("Entries"), catalogue.assets[0], catalogue.icons, assets.WhiteBox!, new(150f, 64f), 40f, TextAlignment.Center));
+            root.AddChild("Entries"), catalogue.assets[0], catalogue.icons, assets.WhiteBox!,
+            new ResourceHudBuilder.EntryLook(new(150f, 64f), 40f, ColorRGBA.Clear, 0f)));
 
         var scratch = world.scene.CreateObject("Scratch");
         var errors = LevelAudit.Find(world.scene, scratch);

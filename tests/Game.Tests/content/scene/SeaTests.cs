@@ -6,7 +6,11 @@ namespace HexPlanet.Game.Tests;
 /// <summary>The sea round the real level: what it is made of, swimming in it, and paying sites that lie in it.</summary>
 public class SeaTests
 {
-    const float StandingTolerance = 0.15f;
+    const float SecondsPerHop = 4f;
+
+    /// <summary>The player's capsule is 0.3 across the middle; a little more finds the ground it rests on.</summary>
+    const float FootingRadius = 0.35f;
+    const float SecondsToASite = 6f;
     /// <summary>Where to stand on a start tile: this share of the way in from the middle of its shore to its centre.</summary>
     const float InFromTheShore = 0.5f;
 
@@ -54,23 +58,23 @@ public class SeaTests
             {
                 var onLand = ClearSpotInFrom(level, start, sea);
                 var inTheSea = geometry.planet.tiles[sea].centre * PlanetDimensions.seaFloorRadius;
-                world.Teleport(player, onLand + Vector3.Normalize(onLand) * 0.05f);
+                StickDriver.Teleport(world, onLand + Vector3.Normalize(onLand) * 0.05f);
                 Assert.False(player.onWater, $"standing on start tile {start} the player swims");
 
-                Assert.True(world.WalkTo(player, inTheSea), $"the player did not get from start tile {start} into the sea at {sea}");
+                Assert.True(StickDriver.WalkTo(world, inTheSea, SecondsPerHop), $"the player did not get from start tile {start} into the sea at {sea}");
                 world.loop.RunSeconds(0.3f);
                 Assert.True(player.onWater, $"in the sea at {sea} beside start tile {start} the player does not swim");
                 Assert.True(player.animator.GetBool(CharacterController.SwimParameter));
                 Assert.True(player.swimParticles!.activeSelf && !player.walkParticles!.activeSelf);
 
                 // A deposit by the shore may stop the player short of the spot; what counts is being out of the water.
-                world.WalkTo(player, onLand);
+                StickDriver.WalkTo(world, onLand, SecondsPerHop);
                 world.loop.RunSeconds(0.3f);
-                var under = geometry.planet.NearestTile(Vector3.Normalize(player.transform.position));
-                var feet = player.transform.position.Length() - CharacterBody.RootHeight;
                 Assert.False(player.onWater, $"swimming from {sea} towards start tile {start}, the player is still in the water at {player.transform.position}");
-                Assert.True(level.sea.IsLand(under) && MathF.Abs(feet - geometry.TopRadius(under)) < StandingTolerance,
-                    $"from the sea at {sea} towards start tile {start} the player stands with its feet at {feet} over tile {under}");
+                // A deposit by the shore may leave the player standing on the very edge, its middle over the water.
+                var feet = player.transform.position - Vector3.Normalize(player.transform.position) * CharacterBody.RootHeight;
+                var footing = world.loop.physics.OverlapSphere(feet, FootingRadius, Layers.Hexagons).Select(c => level.tiles.ToList().IndexOf(c.sceneObject));
+                Assert.True(footing.Any(level.sea.IsLand), $"from the sea at {sea} towards start tile {start} the player stands on no land, at {player.transform.position}");
                 trips++;
             }
         }
@@ -103,12 +107,12 @@ public class SeaTests
             var sea = geometry.planet.tiles[id].neighbours.Where(n => !level.tiles[n].activeSelf).ToList();
             var from = sea.Where(n => !IsOpen(level, n)).DefaultIfEmpty(-1).First();
             var start = from >= 0 ? geometry.planet.tiles[from].centre * PlanetDimensions.seaFloorRadius : geometry.TopPoint(CarrierOf(level, site));
-            world.Teleport(player, start);
+            StickDriver.Teleport(world, start);
             Assert.Equal(from >= 0, player.onWater);
             // Twice what is asked: the way may lead through other sites' pads, which take their share.
             foreach (var r in site.requiredResources) ResourceManager.instance!.AddResource((int)r.resource, 2 * (r.requiredAmount - r.spentAmount), 0f);
 
-            Assert.True(world.WalkTo(player, site.transform.position, seconds: 6f), $"the player did not swim to {site.name}'s pad from {start}");
+            Assert.True(StickDriver.WalkTo(world, site.transform.position, SecondsToASite), $"the player did not swim to {site.name}'s pad from {start}");
             for (var f = 0; f < 180 && !tile.activeSelf; f++) world.loop.Tick(GameLoop.DefaultFrameSeconds);
 
             Assert.True(tile.activeSelf, $"{site.name} was not paid from the water: {string.Join(", ", site.requiredResources)}");
@@ -122,10 +126,10 @@ public class SeaTests
                 // A lagoon: still water to swim in, and land beside it to climb out onto.
                 Assert.True(player.onWater, $"over the lagoon of {site.name} the player does not swim");
                 var shore = geometry.planet.tiles[id].neighbours.Where(n => level.sea.IsLand(n)).First();
-                world.WalkTo(player, ClearSpotInFrom(level, shore, id));
+                StickDriver.WalkTo(world, ClearSpotInFrom(level, shore, id), SecondsPerHop);
                 world.loop.RunSeconds(0.3f);
             }
-            Assert.False(player.onWater, $"after {site.name} rose the player still swims");
+            Assert.False(player.onWater, $"after {site.name} rose the player still swims, its feet at {player.transform.position.Length() - CharacterBody.RootHeight}, {Vector3.Distance(Vector3.Normalize(player.transform.position), Vector3.Normalize(tile.transform.position)) * PlanetDimensions.seaRadius} from the tile's middle");
             var feet = player.transform.position.Length() - CharacterBody.RootHeight;
             Assert.True(feet > PlanetDimensions.seaRadius, $"after {site.name} rose the player's feet are at {feet}, under the water");
         }

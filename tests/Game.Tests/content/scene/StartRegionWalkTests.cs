@@ -5,6 +5,7 @@ namespace HexPlanet.Game.Tests;
 
 public class StartRegionWalkTests
 {
+    const float SecondsPerHop = 4f;
     const float StandingTolerance = 0.15f;
 
     /// <summary>
@@ -34,13 +35,13 @@ public class StartRegionWalkTests
 
         foreach (var target in plan.startTiles.Skip(1))
         {
-            world.Teleport(player, geometry.TopPoint(plan.spawnTile));
+            StickDriver.Teleport(world, geometry.TopPoint(plan.spawnTile));
             var path = new List<int>();
             for (var t = target; t != plan.spawnTile; t = cameFrom[t]) path.Add(t);
             path.Reverse();
             foreach (var hop in path)
             {
-                var reached = world.WalkTo(player, geometry.TopPoint(hop));
+                var reached = StickDriver.WalkTo(world, geometry.TopPoint(hop), SecondsPerHop);
                 Assert.True(reached, $"the player did not reach tile {hop} on the way to {target}; it stands at {player.transform.position}");
                 var feet = player.transform.position.Length() - CharacterBody.RootHeight;
                 Assert.True(MathF.Abs(feet - geometry.TopRadius(hop)) < StandingTolerance, $"on tile {hop} the feet are at {feet}, its top at {geometry.TopRadius(hop)}");
@@ -59,16 +60,16 @@ public class StartRegionWalkTests
         world.loop.RunSeconds(1f);
         var sitePlan = level.blueprint.plan.sites.First(s => !level.blueprint.plan.IsLocked(s.carrierTile));
         var site = level.sites.Single(s => s.hexagonID == sitePlan.hexagonID);
-        world.Teleport(player, geometry.TopPoint(sitePlan.carrierTile));
+        StickDriver.Teleport(world, geometry.TopPoint(sitePlan.carrierTile));
         foreach (var r in site.requiredResources) ResourceManager.instance!.AddResource((int)r.resource, r.requiredAmount, 0f);
         world.loop.RunFrames(2);
 
-        Assert.True(world.WalkTo(player, site.hexToUnlock!.transform.position), $"the player did not reach {site.name}'s marker");
+        Assert.True(StickDriver.WalkTo(world, site.hexToUnlock!.transform.position, SecondsPerHop), $"the player did not reach {site.name}'s marker");
         world.loop.RunSeconds(2f);
 
         Assert.True(site.hexToUnlock.activeSelf, $"{site.name} is still locked: {string.Join(", ", site.requiredResources)}");
         Assert.All(site.requiredResources, r => Assert.Equal(r.requiredAmount, r.spentAmount));
-        Assert.True(world.WalkTo(player, geometry.TopPoint(sitePlan.carrierTile)), "the player did not climb back onto the carrier");
+        Assert.True(StickDriver.WalkTo(world, geometry.TopPoint(sitePlan.carrierTile), SecondsPerHop), "the player did not climb back onto the carrier");
         var feet = player.transform.position.Length() - CharacterBody.RootHeight;
         Assert.True(MathF.Abs(feet - geometry.TopRadius(sitePlan.carrierTile)) < StandingTolerance, $"back on the carrier the feet are at {feet}");
         Assert.Equal(0, world.loop.exceptionCount);

@@ -12,8 +12,8 @@ public sealed record ShatteringDepositModel(string name, IReadOnlyList<MeshModel
 {
     public const int StageCount = 3;
 
-    /// <summary>Pieces sit on a ring at least this far from the deposit's axis, clear of its collider.</summary>
-    public const float PieceRingRadius = 0.62f;
+    /// <summary>Pieces sit on a ring at least this far from the deposit's axis, clear of its collider and its largest piece.</summary>
+    public const float PieceRingRadius = 0.68f;
 
     /// <summary>The deposit of a kind: a crystal cluster for the four crystals, an ore boulder for everything else.</summary>
     public static ShatteringDepositModel For(int resourceID) => resourceID switch
