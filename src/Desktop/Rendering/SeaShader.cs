@@ -87,9 +87,7 @@ internal sealed class SeaShader : IDisposable
         }
         """;
 
-    readonly int lightDirectionLoc;
-    readonly int lightColorLoc;
-    readonly int ambientLoc;
+    readonly LightUniforms light;
     readonly int viewLoc;
     readonly int waveLoc;
     readonly int timeLoc;
@@ -102,9 +100,7 @@ internal sealed class SeaShader : IDisposable
     {
         shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(shader, "matModel");
-        lightDirectionLoc = GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = GetShaderLocation(shader, "lightColor");
-        ambientLoc = GetShaderLocation(shader, "ambientColor");
+        light = LightUniforms.Of(shader);
         viewLoc = GetShaderLocation(shader, "viewPos");
         waveLoc = GetShaderLocation(shader, "wave");
         timeLoc = GetShaderLocation(shader, "time");
@@ -112,9 +108,7 @@ internal sealed class SeaShader : IDisposable
         horizonLoc = GetShaderLocation(shader, "horizonColor");
         foamWidthLoc = GetShaderLocation(shader, "foamWidth");
         glintLoc = GetShaderLocation(shader, "glint");
-        material = LoadMaterialDefault();
-        material.Shader = shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        material = LightUniforms.MaterialFor(shader);
     }
 
     public Shader shader { get; }
@@ -122,9 +116,7 @@ internal sealed class SeaShader : IDisposable
 
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, float time)
     {
-        SetShaderValue(shader, lightDirectionLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        light.Set(shader, lightDirection, lightColor, ambient);
         SetShaderValue(shader, viewLoc, viewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, timeLoc, time, ShaderUniformDataType.Float);
     }
