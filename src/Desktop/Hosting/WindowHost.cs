@@ -15,8 +15,9 @@ internal static class WindowHost
     const int MinimumWidth = 640;
     const int MinimumHeight = 360;
 
+    /// <param name="building">The game, still being built while the window opens.</param>
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
-    public static bool Run(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
+    public static bool Run(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
         SettingsFile settingsFile)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -34,7 +35,7 @@ internal static class WindowHost
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             MouseButtonHook.Install(clicks);
-            return new WindowPlay(session, options, switches, limits, stats, audio, settingsFile, clicks).Run();
+            return new WindowPlay(building, options, switches, limits, stats, audio, settingsFile, clicks).Run();
         }
         finally
         {
