@@ -14,6 +14,7 @@ public static class Program
 
     static int Run(RunOptions options, long started, DateTime startedUtc)
     {
+        if (options.iconPath is { } icon) return WindowIcon.Export(icon) ? ExitCodes.Ok : ExitCodes.Failure;
         if (!options.headless && DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"hexplanet: {problem}; run under an X server (for example xvfb-run), or use --headless");
@@ -63,9 +64,7 @@ public static class Program
         };
         var settingsFile = SettingsFile.Open(options.settingsPath ?? SettingsFile.DefaultPath(), TimeProvider.System);
         settingsFile.keepHintsAsLoaded = options.autoplay;
-        System.Console.Error.WriteLine($"T beforeaudio {(System.DateTime.Now-System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}");
         using var audio = options.headless ? null : AudioOutput.Open();
-        System.Console.Error.WriteLine($"T audio {(System.DateTime.Now-System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}");
         // The level builds on a worker while the window opens and the renderer loads its font and shaders.
         var building = Task.Run(() => new GameSession(content, settings, loop =>
         {

@@ -33,6 +33,7 @@ internal static class WindowHost
         try
         {
             SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply();
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             MouseButtonHook.Install(clicks);
             return new WindowPlay(building, options, switches, limits, stats, audio, settingsFile, clicks).Run();
