@@ -107,7 +107,6 @@ public static class GuideBuilder
         goals.cells = cells;
         goals.tiles = level.tiles;
         goals.tilesLabel = tiles;
-        panel.sceneObject.AddComponent<FitToScreenWidth>().width = width;
         return goals;
     }
 
@@ -125,7 +124,8 @@ public static class GuideBuilder
 
     static FirstMinuteHints Hints(SceneObject hud, HexPlanetLevel level)
     {
-        var size = new Vector2(780f, 52f);
+        // Fits the narrowest the HUD is laid out for (its canvas's least width), with room either side.
+        var size = new Vector2(740f, 52f);
         var plate = GuideLook.AddPlate(hud, "Hints", size, GuideLook.Plate, BottomCentre, BottomCentre);
         plate.transform.localPosition = new Vector3(0f, 36f, 0f);
         var label = GuideLook.AddLabel(plate.sceneObject, "Text", "", 24f, size);
@@ -134,7 +134,6 @@ public static class GuideBuilder
         hints.label = label;
         hints.group = plate.sceneObject.AddComponent<OpacityGroup>();
         hints.stations = level.stations;
-        plate.sceneObject.AddComponent<FitToScreenWidth>().width = size.X;
         return hints;
     }
 
