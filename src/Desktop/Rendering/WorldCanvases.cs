@@ -104,7 +104,8 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
             var topLeft = e.frame.ToWorld(new Vector2(root.min.X, root.max.Y));
             var bottomRight = e.frame.ToWorld(new Vector2(root.max.X, root.min.Y));
             if (!view.Sees((topLeft + bottomRight) * 0.5f, Vector3.Distance(topLeft, bottomRight) * 0.5f)) continue;
-            if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject)) DrawStem(e.frame.origin, target.position, eye, alpha, counter);
+            if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject))
+                DrawStem(e.frame.ToWorld(new Vector2(root.center.X, root.min.Y + canvas.stemStart)), target.position, eye, alpha, counter);
             DrawQuad(e, alpha, counter);
         }
         shader.End();
@@ -140,7 +141,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A thin strip from the panel's pivot to its target, turned to face the eye.</summary>
+    /// <summary>A thin strip from the middle of the panel's bottom edge to its target, turned to face the eye.</summary>
     void DrawStem(Vector3 from, Vector3 to, Vector3 eye, float alpha, DrawCounter counter)
     {
         var along = to - from;
