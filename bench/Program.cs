@@ -14,6 +14,7 @@ public static class Program
             ["economy"] = EconomyBench.Run,
             ["save"] = SaveBench.Run,
             ["savevalues"] = SaveValuesBench.Run,
+            ["saveframe"] = SaveFrameBench.Run,
             ["building"] = BuildingBench.Run,
             ["physics"] = PhysicsBench.Run,
             ["stations"] = StationsBench.Run,

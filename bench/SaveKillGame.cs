@@ -103,8 +103,10 @@ public static class SaveKillGame
                         break;
                     case [SaveKillPayer.SavedLine, var d]:
                         saves++;
-                        if (states.Count == 0 || states[^1].Digest != d) return $"a save of {d} follows no such state";
-                        confirmed = states.Count - 1;
+                        var savedAt = states.FindLastIndex(st => st.Digest == d);
+                        if (savedAt < 0) return $"a save of {d} follows no such state";
+                        if (savedAt < confirmed) return $"a save of state {savedAt} landed after one of state {confirmed}";
+                        confirmed = savedAt;
                         break;
                 }
             }

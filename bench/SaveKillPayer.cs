@@ -5,7 +5,8 @@ namespace HexPlanet.Bench;
 /// <summary>
 /// The kill test's player: every frame, after the save manager's update, it gains a unit and pays one into a site or
 /// the landmark as the build step does, then prints the state it leaves. So every state a save can hold has been
-/// printed before it is saved, and "saved" follows each save the manager made.
+/// printed before it is saved; "saved" names the state of a save once it is in the file, which for a periodic save
+/// written off the frame may be some frames later.
 /// </summary>
 internal sealed class SaveKillPayer : Behaviour
 {
@@ -22,8 +23,10 @@ internal sealed class SaveKillPayer : Behaviour
     Random random = null!;
     ResourceManager resources = null!;
     long gained;
-    int savesSeen;
+    long savesSeen;
+    long writtenSeen;
     string lastDigest = "";
+    readonly Dictionary<long, string> savedStates = [];
 
     public override void Start()
     {
@@ -39,9 +42,13 @@ internal sealed class SaveKillPayer : Behaviour
 
     public override void LateUpdate()
     {
-        var saves = SaveManager.instance!.saveTimes.count;
-        if (saves != savesSeen) output.WriteLine($"{SavedLine} {lastDigest}");
-        savesSeen = saves;
+        var manager = SaveManager.instance!;
+        // The save this frame made holds the state the last frame left.
+        if (manager.savesMade != savesSeen) savedStates[manager.savesMade] = lastDigest;
+        savesSeen = manager.savesMade;
+        var written = manager.lastSaveWritten;
+        if (written != writtenSeen && savedStates.TryGetValue(written, out var digest)) output.WriteLine($"{SavedLine} {digest}");
+        writtenSeen = written;
         Step();
         lastDigest = SaveKillGameState.OfGame().Digest();
         output.WriteLine($"{StateLine} {lastDigest} {gained}");

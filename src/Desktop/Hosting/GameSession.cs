@@ -27,6 +27,8 @@ internal sealed class GameSession : IDisposable
     {
         Log.Info("New game: the current game is saved and set aside");
         loop.Quit();
+        // A loop of the old game (a refinery at work) would otherwise sound on into the new one.
+        Services.Of(loop).mixer?.StopAll();
         loop.Dispose();
         loop = Build(new GameSettings
         {

@@ -12,8 +12,9 @@ namespace HexPlanet.Desktop;
 internal static class WindowHost
 {
     const string Title = "HexPlanet";
-    const int MinimumWidth = 640;
-    const int MinimumHeight = 360;
+    // Small enough for a phone-shaped window: the view keeps its width and the HUD shrinks to fit.
+    const int MinimumWidth = 320;
+    const int MinimumHeight = 320;
 
     /// <param name="building">The game, still being built while the window opens.</param>
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>

@@ -55,7 +55,7 @@ internal sealed class WindowPlay
         draws = new DrawStats(options.frames ?? 3600);
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
-        renderer = new Renderer(drawOptions) { menu = menu };
+        renderer = NewRenderer();
     }
 
     public bool Run()
@@ -127,9 +127,11 @@ internal sealed class WindowPlay
         Detach(session.loop);
         renderer.Dispose();
         session.StartNewGame();
-        renderer = new Renderer(drawOptions) { menu = menu };
+        renderer = NewRenderer();
         Attach(session.loop);
     }
+
+    Renderer NewRenderer() => new(drawOptions) { menu = menu };
 
     void Attach(GameLoop loop)
     {

@@ -14,7 +14,11 @@ internal sealed class PauseMenu
     public enum Page { Main, Settings, Controls, NewGame }
     public enum Choice { None, Resume, NewGame, Quit }
 
-    static readonly string[] AntiAliasingNames = ["Auto", "Off", "2\u00d7", "4\u00d7"];
+    static readonly (AntiAliasing mode, string name)[] AntiAliasingChoices =
+        [(AntiAliasing.Auto, "Auto"), (AntiAliasing.Off, "Off"), (AntiAliasing.Fxaa, "FXAA"), (AntiAliasing.Msaa2x, "2\u00d7"), (AntiAliasing.Msaa4x, "4\u00d7")];
+
+    /// <summary>The 3D scene's resolution; Auto leaves it to what the graphics can afford.</summary>
+    static readonly (float? scale, string name)[] ResolutionChoices = [(null, "Auto"), (0.5f, "50%"), (0.75f, "75%"), (1f, "100%")];
     const float VolumeStep = 0.1f;
     const float ScaleStep = 0.05f;
 
@@ -37,7 +41,11 @@ internal sealed class PauseMenu
             MenuItem.Slider("Effects", () => settings.effectsVolume, v => settings.effectsVolume = v, 0f, 1f, VolumeStep),
             MenuItem.Toggle("Mute", () => settings.muted, v => settings.muted = v),
             MenuItem.Toggle("Full screen", () => settings.fullscreen, v => settings.fullscreen = v),
-            MenuItem.Choice("Anti-aliasing", AntiAliasingNames, () => (int)settings.antiAliasing, v => settings.antiAliasing = (AntiAliasing)v),
+            MenuItem.Choice("Anti-aliasing", Array.ConvertAll(AntiAliasingChoices, c => c.name),
+                () => AntiAliasingIndex(settings.antiAliasing),
+                v => settings.antiAliasing = AntiAliasingChoices[v].mode),
+            MenuItem.Choice("Resolution", Array.ConvertAll(ResolutionChoices, c => c.name),
+                () => ResolutionIndex(settings.renderScale), v => settings.renderScale = ResolutionChoices[v].scale),
             MenuItem.Slider("Interface size", () => settings.interfaceScale, v => settings.interfaceScale = v,
                 PlayerSettings.MinInterfaceScale, PlayerSettings.MaxInterfaceScale, ScaleStep),
             MenuItem.Toggle("Frame figures (F3)", () => settings.showFrameFigures, v => settings.showFrameFigures = v),
@@ -164,6 +172,27 @@ internal sealed class PauseMenu
         chosen = Choice.None;
         if (c != Choice.None) open = false;
         return c;
+    }
+
+    static int AntiAliasingIndex(AntiAliasing mode)
+    {
+        for (var i = 0; i < AntiAliasingChoices.Length; i++)
+        {
+            if (AntiAliasingChoices[i].mode == mode) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>The choice nearest a scale written by hand, such as 0.6.</summary>
+    static int ResolutionIndex(float? scale)
+    {
+        if (scale is not { } wanted) return 0;
+        var best = 1;
+        for (var i = 2; i < ResolutionChoices.Length; i++)
+        {
+            if (MathF.Abs(ResolutionChoices[i].scale!.Value - wanted) < MathF.Abs(ResolutionChoices[best].scale!.Value - wanted)) best = i;
+        }
+        return best;
     }
 
     static string HintsState(float seen) => seen > 0 ? $"{seen:0} learnt" : "All hints on";

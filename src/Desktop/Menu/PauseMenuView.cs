@@ -100,11 +100,16 @@ internal sealed class PauseMenuView(TextPainter text, SpriteAtlas atlas)
             MenuTone.Leave => (Coral, CoralLip, Color.White),
             _ => (Tan, TanLip, Ink),
         };
-        if (focused) face = Lighter(face, 0.14f);
+        // The focused button stands a little forward: larger, brighter, ringed in gold.
+        if (focused)
+        {
+            face = Lighter(face, 0.1f);
+            area = new RectangleF(area.X - 4 * s, area.Y - 2 * s, area.Width + 8 * s, area.Height + 4 * s);
+        }
         var radius = area.Height * 0.32f;
         var lipHeight = 5 * s;
         var sink = held ? lipHeight * 0.8f : 0f;
-        if (focused) FocusRing(Offset(area, 0, lipHeight * 0.5f), radius, s);
+        if (focused) FocusRing(new RectangleF(area.X, area.Y, area.Width, area.Height + lipHeight), radius, s);
         Rounded(Offset(area, 0, lipHeight), radius, Faded(lip));
         var top = Offset(area, 0, sink);
         Rounded(top, radius, Faded(face));
@@ -249,8 +254,8 @@ internal sealed class PauseMenuView(TextPainter text, SpriteAtlas atlas)
     void FocusRing(RectangleF area, float radius, float s)
     {
         var pulse = 0.8f + 0.2f * MathF.Sin(shownFor * 5f);
-        Rounded(Inflate(area, 5 * s), radius + 5 * s, Faded(Gold with { A = (byte)(255 * pulse) }));
-        Rounded(Inflate(area, 2 * s), radius + 2 * s, Faded(Cream));
+        Rounded(Inflate(area, 7 * s), radius + 7 * s, Faded(Gold with { A = (byte)(255 * pulse) }));
+        Rounded(Inflate(area, 2.5f * s), radius + 2.5f * s, Faded(Cream));
     }
 
     /// <summary>A line centred in its area, made smaller where it would not fit across.</summary>

@@ -24,33 +24,3 @@ internal static class JoystickDrawing
         DrawCircleV(stick.knobPosition, radius * KnobShare, Knob);
     }
 }
-
-/// <summary>F3: frame time of the loop and of drawing, frames per second and draw calls, refreshed a few times a second.</summary>
-internal sealed class DebugOverlay
-{
-    const double RefreshSeconds = 0.25;
-    const float Size = 18f;
-    static readonly Color Ink = new(235, 240, 255, 255);
-
-    string line = "";
-    double sinceRefresh = RefreshSeconds;
-    int framesSinceRefresh;
-
-    public bool visible { get; set; }
-
-    public void Draw(GameLoop loop, double drawMs, int drawCalls, int chunks, TextPainter text, DrawCounter counter)
-    {
-        if (!visible) return;
-        sinceRefresh += GetFrameTime();
-        framesSinceRefresh++;
-        if (sinceRefresh >= RefreshSeconds)
-        {
-            var fps = framesSinceRefresh / sinceRefresh;
-            sinceRefresh = 0;
-            framesSinceRefresh = 0;
-            line = $"loop {loop.lastFrameMs:0.00} ms  draw {drawMs:0.00} ms  {fps:0} fps  {drawCalls} draw calls  {chunks} chunks  {loop.scene.liveObjectCount} objects  {loop.lastFrameAllocatedBytes} B/frame";
-        }
-        DrawRectangle(0, GetScreenHeight() - 30, GetScreenWidth(), 30, new Color(0, 0, 0, 120));
-        text.DrawLine(line, 10, GetScreenHeight() - 25, Size, Ink, counter);
-    }
-}

@@ -109,7 +109,9 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
             var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
             if (alpha <= 0f) continue;
             if (!InView(e, view)) continue;
-            if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject)) DrawStem(e.frame.origin, target.position, eye, alpha, counter);
+            var root = e.layout.root;
+            if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject))
+                DrawStem(e.frame.ToWorld(new Vector2(root.center.X, root.min.Y + canvas.stemStart)), target.position, eye, alpha, counter);
             DrawQuad(e, alpha, counter);
         }
         shader.End();
@@ -153,7 +155,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A thin strip from the panel's pivot to its target, turned to face the eye.</summary>
+    /// <summary>A thin strip from the middle of the panel's bottom edge to its target, turned to face the eye.</summary>
     void DrawStem(Vector3 from, Vector3 to, Vector3 eye, float alpha, DrawCounter counter)
     {
         var along = to - from;

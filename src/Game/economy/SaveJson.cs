@@ -8,8 +8,8 @@ namespace HexPlanet;
 internal sealed partial class InventoryJsonContext : JsonSerializerContext;
 
 /// <summary>
-/// The JSON shapes of the three saved values. Maps are written with the building context as they are; they are read
-/// through a copy of it that first marks every record's numbers as unread, so that a record missing a field shows.
+/// The JSON shapes of the three saved values. Maps are written with the building context as they are; their records
+/// are read through a copy of it that first marks every number as unread, so that a record missing a field shows.
 /// </summary>
 internal static class SaveJson
 {
@@ -29,12 +29,8 @@ internal static class SaveJson
     public static JsonTypeInfo<Dictionary<int, List<Landmark.Requirement>>> LandmarkRequirements =>
         BuildingJsonContext.Default.LandmarkRequirements;
 
-    public static readonly JsonTypeInfo<Dictionary<int, List<Hexagon.Requirement>>> ReadHexagonRequirements = ReadingInfo<Hexagon.Requirement>();
-
-    public static readonly JsonTypeInfo<Dictionary<int, List<Landmark.Requirement>>> ReadLandmarkRequirements = ReadingInfo<Landmark.Requirement>();
-
-    static JsonTypeInfo<Dictionary<int, List<T>>> ReadingInfo<T>() where T : BuildRequirement =>
-        (JsonTypeInfo<Dictionary<int, List<T>>>)readingOptions.GetTypeInfo(typeof(Dictionary<int, List<T>>));
+    /// <summary>How one loaded record is read: numbers the save does not give hold <see cref="Unread"/>.</summary>
+    public static JsonTypeInfo<T> ReadRecord<T>() where T : BuildRequirement => (JsonTypeInfo<T>)readingOptions.GetTypeInfo(typeof(T));
 
     static void MarkRecordsUnread(JsonTypeInfo info)
     {

@@ -15,11 +15,11 @@ public static class SaveSetup
     /// Opens the save at <paramref name="path"/> (the default place when null) for <paramref name="loop"/>; for a new
     /// game the old save is moved aside first. Never throws for a bad or unusable file.
     /// </summary>
+    /// <exception cref="SaveInUseException">Another running game holds the save; nothing has been touched.</exception>
     public static SaveStore Open(GameLoop loop, string? path, bool newGame, TimeProvider clock)
     {
         var file = path ?? SaveStore.DefaultPath();
-        if (newGame) SaveStore.MoveAside(file, clock);
-        var store = SaveStore.Open(file, clock);
+        var store = SaveStore.Open(file, clock, newGame);
         Use(loop, store);
         return store;
     }

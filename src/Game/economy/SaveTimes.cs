@@ -12,6 +12,9 @@ public sealed class SaveTimes
 
     public double max => milliseconds.Count == 0 ? 0 : milliseconds.Max();
 
+    /// <summary>The time the save of that number (from 0) took.</summary>
+    public double At(int index) => milliseconds[index];
+
     internal void Add(double ms) => milliseconds.Add(ms);
 
     /// <summary>The time that <paramref name="fraction"/> of the saves took at most (0.5 for the median); 0 before any save.</summary>

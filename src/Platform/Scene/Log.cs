@@ -82,9 +82,10 @@ public sealed class MemoryLogSink : ILogSink, IDisposable
 
     public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
+    // A save written off the main thread logs here too.
     public void Write(LogLevel level, string text)
     {
-        lines.Add((level, text));
+        lock (lines) lines.Add((level, text));
         Previous?.Write(level, text);
     }
 

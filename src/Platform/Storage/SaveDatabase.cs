@@ -15,7 +15,7 @@ internal sealed class SaveDatabase : IDisposable
     const string WriteSql =
         "INSERT INTO saved_values (key, type, json) VALUES ($key, $type, CAST($json AS TEXT)) " +
         "ON CONFLICT (key) DO UPDATE SET type = excluded.type, json = excluded.json";
-    const string ReadSql = "SELECT type, json FROM saved_values WHERE key = $key";
+    const string ReadSql = "SELECT rowid, type, octet_length(json) FROM saved_values WHERE key = $key";
     const string ExistsSql = "SELECT count(*) FROM saved_values WHERE key = $key";
     const string CopySql = "INSERT INTO saved_values (key, type, json) SELECT $to, type, json FROM saved_values WHERE key = $from";
 
@@ -90,16 +90,48 @@ internal sealed class SaveDatabase : IDisposable
         }
     }
 
-    public bool TryRead(string key, out string type, out string json)
+    /// <summary>Finds the value under the key without reading it: its row, stored type name and size in bytes.</summary>
+    public bool TryFind(string key, out StoredValue value)
     {
-        type = json = "";
+        value = default;
         if (read is null) return false;
         read.Parameters[0].Value = key;
         using var reader = read.ExecuteReader();
         if (!reader.Read()) return false;
-        type = reader.GetString(0);
-        json = reader.GetString(1);
+        value = new StoredValue(reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2));
         return true;
+    }
+
+    /// <summary>The UTF-8 JSON of a found value, read as a stream.</summary>
+    public Stream OpenJson(StoredValue value) => new SqliteBlob(connection, "saved_values", "json", value.row, readOnly: true);
+
+    /// <summary>True when the file this connection writes is no longer the one at its path: deleted, or another moved there.</summary>
+    public bool HasMoved() => SqliteFile.HasMoved(connection);
+
+    /// <summary>Copies the last commit into the main file and empties the write-ahead log, so the log never outgrows one save.</summary>
+    public void Checkpoint() => Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+
+    /// <summary>Gives back the pages of values that were overwritten, after a huge one was replaced.</summary>
+    public void Shrink() => Execute(connection, "VACUUM");
+
+    /// <summary>Writes every value of this file into the save at <paramref name="path"/>, over what it holds under the same keys.</summary>
+    public void CopyAllTo(string path)
+    {
+        using (var attach = connection.CreateCommand())
+        {
+            attach.CommandText = "ATTACH DATABASE $path AS fresh";
+            attach.Parameters.AddWithValue("$path", path);
+            attach.ExecuteNonQuery();
+        }
+        try
+        {
+            Execute(connection, CreateTableSql.Replace("saved_values", "fresh.saved_values", StringComparison.Ordinal));
+            Execute(connection, "INSERT OR REPLACE INTO fresh.saved_values (key, type, json) SELECT key, type, json FROM main.saved_values");
+        }
+        finally
+        {
+            Execute(connection, "DETACH DATABASE fresh");
+        }
     }
 
     public bool Exists(string key)

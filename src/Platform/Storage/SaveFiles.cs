@@ -8,7 +8,8 @@ internal static class SaveFiles
     const string StampFormat = "yyyyMMdd-HHmmss";
 
     // A side file left at the old name would be replayed into the next database made there.
-    static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
+    const string WalSuffix = "-wal";
+    static readonly string[] SideFileSuffixes = [WalSuffix, "-shm", "-journal"];
 
     public static bool AnyExists(string path)
     {
@@ -32,6 +33,18 @@ internal static class SaveFiles
         {
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         }
+        return target;
+    }
+
+    /// <summary>Copies the save and its write-ahead log to a stamped name beside it; returns the copy's name.</summary>
+    /// <exception cref="IOException">A copy failed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static string CopyAside(string path, TimeProvider clock, string label)
+    {
+        var target = FreeName(path, clock, label);
+        File.Copy(path, target);
+        var wal = new FileInfo(path + WalSuffix);
+        if (wal.Exists && wal.Length > 0) wal.CopyTo(target + WalSuffix);
         return target;
     }
 

@@ -23,13 +23,19 @@ public sealed class Canvas : Component, IRegistered
     /// <summary>Screen-space canvases: the size the layout is made for; the host scales it to the window.</summary>
     public float referenceHeight = 720f;
 
+    /// <summary>Screen-space canvases: the narrowest the layout is made for; a narrower window shrinks it to fit across.</summary>
+    public float minimumWidth = 800f;
+
     public int sortingOrder;
 
     /// <summary>World-space canvases: whether others give way to it, it gives way to others, or neither.</summary>
     public ScreenSpacing spacing;
 
-    /// <summary>World-space canvases: the point a thin stem from the canvas's pivot ties it to, if any.</summary>
+    /// <summary>World-space canvases: the point a thin stem from the middle of the canvas's bottom edge ties it to, if any.</summary>
     public Transform? stemTarget;
+
+    /// <summary>World-space canvases: how far above the middle of its bottom edge the stem starts, in canvas units.</summary>
+    public float stemStart;
 
     /// <summary>World-space canvases: the opacity <see cref="PanelSpacing"/> gives it while it makes room.</summary>
     public float spacingAlpha { get; internal set; } = 1f;

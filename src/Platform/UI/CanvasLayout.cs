@@ -11,8 +11,6 @@ namespace HexPlanet.Platform;
 public sealed class CanvasLayout
 {
     const float DefaultWorldCanvasSize = 100f;
-    public const float MinInterfaceScale = 0.5f;
-    public const float MaxInterfaceScale = 2f;
 
     readonly record struct Deferred(SceneObject obj, UIElement? primary, Vector2? slot, UIRect parentRect, Vector2 parentScale, float alpha);
 
@@ -34,18 +32,22 @@ public sealed class CanvasLayout
     /// <summary>Lays out a world-space canvas: its rectangle is its own object's UI element, pivot at the transform.</summary>
     public void BuildWorld(Canvas worldCanvas) => Build(worldCanvas, WorldRoot(worldCanvas));
 
-    /// <summary>Pixels per canvas unit of a screen-space canvas: it follows the window's height and the player's interface scale.</summary>
+    /// <summary>
+    /// Pixels per canvas unit of a screen-space canvas: it follows the window's height, shrinks further in a window
+    /// too narrow for the canvas's least width, and then takes the player's interface scale.
+    /// </summary>
     public static float CanvasScale(Canvas screenCanvas, Vector2 screenPixels)
     {
-        var byHeight = screenCanvas.referenceHeight > 0 && screenPixels.Y > 0 ? screenPixels.Y / screenCanvas.referenceHeight : 1f;
-        return byHeight * InterfaceScale(screenCanvas);
+        var scale = screenCanvas.referenceHeight > 0 && screenPixels.Y > 0 ? screenPixels.Y / screenCanvas.referenceHeight : 1f;
+        if (screenCanvas.minimumWidth > 0 && screenPixels.X > 0) scale = MathF.Min(scale, screenPixels.X / screenCanvas.minimumWidth);
+        return scale * InterfaceScale(screenCanvas);
     }
 
     /// <summary>The player's interface scale, kept to a range in which the HUD still fits and reads.</summary>
     public static float InterfaceScale(Component ui)
     {
         var chosen = Services.Of(ui.scene.loop).settings.interfaceScale;
-        return float.IsFinite(chosen) ? Math.Clamp(chosen, MinInterfaceScale, MaxInterfaceScale) : 1f;
+        return float.IsFinite(chosen) ? Math.Clamp(chosen, PlayerSettings.MinInterfaceScale, PlayerSettings.MaxInterfaceScale) : 1f;
     }
 
     public static UIRect WorldRoot(Canvas worldCanvas)
@@ -118,6 +120,7 @@ public sealed class CanvasLayout
     /// <summary>The pivot sits at the parent's anchor point plus the local position (or at a layout slot).</summary>
     static UIRect Place(UIElement e, Vector2 ownSize, SceneObject obj, Vector2? slot, UIRect parentRect, Vector2 parentScale, Vector2 scale)
     {
+        if (e.fillParent) return parentRect;
         var size = ownSize * scale;
         Vector2 pivotPoint;
         if (slot is { } s)
@@ -156,6 +159,29 @@ public sealed class CanvasLayout
             cursor += slotSize.X + spacing.X;
         }
         return slotMin + child.pivot * slotSize;
+    }
+
+    /// <summary>The rectangle, in canvas units, that the laid-out images and labels cover; false when nothing shows.</summary>
+    public bool DrawnArea(out UIRect area)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var n = placed[i];
+            if (n.alpha <= 0f || n.rect.size.X <= 0f || n.rect.size.Y <= 0f) continue;
+            var shows = n.element switch
+            {
+                Image image => image.color.a > 0f && image.shownFill > 0f,
+                Label label => label.color.a > 0f && !string.IsNullOrEmpty(label.text),
+                _ => false,
+            };
+            if (!shows) continue;
+            min = Vector2.Min(min, n.rect.min);
+            max = Vector2.Max(max, n.rect.max);
+        }
+        area = min.X <= max.X ? new UIRect(min, max - min) : default;
+        return min.X <= max.X;
     }
 
     /// <summary>An element's size, its width fitted to its object's content when the object carries a <see cref="ContentFit"/>.</summary>

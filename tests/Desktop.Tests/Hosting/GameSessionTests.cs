@@ -44,6 +44,20 @@ public sealed class GameSessionTests : IDisposable
         using var fresh = SaveStore.Open(savePath, TimeProvider.System);
         Assert.Equal(0, fresh.Load("resourceAmounts", new int[16], SavedInventory.Default.Int32Array)[(int)ResourceManager.Resources.Wood]);
     }
+
+    [Fact]
+    public void StartNewGame_SoundsOfTheOldGame_StopWithIt()
+    {
+        var mixer = new AudioMixer();
+        using var session = new GameSession(new HexPlanetContent(), new GameSettings { savePath = Path.Combine(folder, "save.db"), headless = true },
+            loop => Services.Of(loop).mixer = mixer);
+        var hum = mixer.Play(new AudioClip("hum", new float[4800], mixer.sampleRate), PlayOptions.On(AudioBus.Effects) with { loop = true });
+
+        session.StartNewGame();
+
+        Assert.False(mixer.IsPlaying(hum));
+        Assert.Same(mixer, Services.Of(session.loop).mixer);
+    }
 }
 
 [JsonSerializable(typeof(int[]))]

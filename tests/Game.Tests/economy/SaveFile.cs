@@ -1,9 +1,14 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Microsoft.Data.Sqlite;
 using HexPlanet.Platform;
 
 namespace HexPlanet.Game.Tests;
 
-/// <summary>A save file in a fresh temporary folder, with ways to read it and to plant rows past the store.</summary>
+/// <summary>
+/// A save file in a fresh temporary folder, with ways to read it and to plant rows past the store. Reads go past the
+/// store too, since the game holds the file while it runs, and wait for the saves the game has made to be written.
+/// </summary>
 sealed class SaveFile : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "hexplanet-game-save-tests", Guid.NewGuid().ToString("N"));
@@ -14,23 +19,13 @@ sealed class SaveFile : IDisposable
 
     public SaveStore Open() => SaveStore.Open(path, TimeProvider.System);
 
-    public int[]? Inventory()
-    {
-        using var store = Open();
-        return store.Load<int[]?>(SaveManager.ResourceAmountsKey, null, SaveJson.Inventory!);
-    }
+    public int[]? Inventory() => Read(SaveManager.ResourceAmountsKey, SaveJson.Inventory);
 
-    public Dictionary<int, List<Hexagon.Requirement>>? Sites()
-    {
-        using var store = Open();
-        return store.Load<Dictionary<int, List<Hexagon.Requirement>>?>(SaveManager.HexagonRequirementsKey, null, SaveJson.HexagonRequirements!);
-    }
+    public Dictionary<int, List<Hexagon.Requirement>>? Sites() => Read(SaveManager.HexagonRequirementsKey, SaveJson.HexagonRequirements);
 
-    public Dictionary<int, List<Landmark.Requirement>>? Landmarks()
-    {
-        using var store = Open();
-        return store.Load<Dictionary<int, List<Landmark.Requirement>>?>(SaveManager.LandmarkRequirementsKey, null, SaveJson.LandmarkRequirements!);
-    }
+    public Dictionary<int, List<Landmark.Requirement>>? Landmarks() => Read(SaveManager.LandmarkRequirementsKey, SaveJson.LandmarkRequirements);
+
+    T? Read<T>(string key, JsonTypeInfo<T> typeInfo) where T : class => RawJson(key) is { } json ? JsonSerializer.Deserialize(json, typeInfo) : null;
 
     public bool Holds(string key) => RawJson(key) is not null;
 
@@ -51,8 +46,9 @@ sealed class SaveFile : IDisposable
         Execute("UPDATE saved_values SET json = $json WHERE key = $key", ("$key", key), ("$json", json));
     }
 
-    public string? RawJson(string key)
+    public string? RawJson(string key, bool waitForSaves = true)
     {
+        if (waitForSaves) SaveManager.instance?.FinishSaving();
         using var connection = Connect();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT json FROM saved_values WHERE key = $key";

@@ -19,10 +19,10 @@ public class SaveManagerRepairTests
     // Inventories of another length keep the kinds they have.
     [InlineData(Inventory, "[7,8,9]", "7,8,9,10,0,0,0,0,0,0,0,0,0,0,0,0", "3 amounts for 16 kinds", false)]
     [InlineData(Inventory, "[1,2,3,4,5,6,7,8,9,10,11,12,13,14,15]", "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,0", "15 amounts for 16 kinds", false)]
-    [InlineData(Inventory, "[1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,99]", "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16", "extra ones (99) are dropped", false)]
+    [InlineData(Inventory, "[1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,99]", "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16", "extra ones (99) are dropped", true)]
     [InlineData(Inventory, "[]", SceneInventory, "0 amounts for 16 kinds", false)]
-    // Amounts out of range are brought into it.
-    [InlineData(Inventory, "[-5,3,0,0,0,0,0,0,0,0,0,0,0,0,0,2000000000]", "0,3,0,0,0,0,0,0,0,0,0,0,0,0,0,1000000", "Coin -5 becomes 0; Lava 2000000000 becomes 1000000", false)]
+    // Amounts past what the level can use are brought within it (a kind it never asks for still keeps a small pile).
+    [InlineData(Inventory, "[-5,3,0,0,0,0,0,0,0,0,0,0,0,0,0,2000000000]", "0,3,0,0,0,0,0,0,0,0,0,0,0,0,0,100", "Coin -5 becomes 0; Lava 2000000000 becomes 100", true)]
     // Values that are not an array of ints are kept aside, and the scene's inventory stays.
     [InlineData(Inventory, "[1,2,", SceneInventory, Unreadable, true)]
     [InlineData(Inventory, """{"Wood":3}""", SceneInventory, Unreadable, true)]
@@ -36,10 +36,10 @@ public class SaveManagerRepairTests
     [InlineData(Sites, """{"1":[{"resource":1,"requiredAmount":5,"spentAmount":2},""" + RockPaidOnce + "]}", "1: Wood 2/5 #1, Rock 1/2 #3", "record 0 has no resource ID (none)", false)]
     [InlineData(Sites, """{"1":[null,""" + RockPaidOnce + "]}", "1: Wood 0/5 #1, Rock 1/2 #3", "record 0 is empty; takes the scene's Wood with nothing paid", false)]
     // Records that cannot be understood and have no counterpart in the scene are dropped, their paid units named.
-    [InlineData(Sites, """{"1":[{"resource":1,"requiredAmount":5,"spentAmount":0,"resourceID":1},""" + RockPaidOnce + """,{"requiredAmount":3,"spentAmount":1}]}""", "1: Wood 0/5 #1, Rock 1/2 #3", "record 2 has no resource kind and the scene has no record there; dropped, with 1 paid", false)]
-    [InlineData(Sites, """{"1":[{"resource":1,"requiredAmount":5,"spentAmount":0,"resourceID":1},""" + RockPaidOnce + """,{"resource":4,"spentAmount":1,"resourceID":4}]}""", "1: Wood 0/5 #1, Rock 1/2 #3", "scene does not ask for Steel; dropped, with 1 paid", false)]
-    // Amounts out of range are brought into it.
-    [InlineData(Sites, """{"1":[{"resource":1,"requiredAmount":5,"spentAmount":-4,"resourceID":1},{"resource":3,"requiredAmount":5000000,"spentAmount":1,"resourceID":3}]}""", "1: Wood 0/5 #1, Rock 1/1000000 #3", "record 0 paid -4 becomes 0; 1 record 1 required 5000000 becomes 1000000", false)]
+    [InlineData(Sites, """{"1":[{"resource":1,"requiredAmount":5,"spentAmount":0,"resourceID":1},""" + RockPaidOnce + """,{"requiredAmount":3,"spentAmount":1}]}""", "1: Wood 0/5 #1, Rock 1/2 #3", "record 2 has no resource kind and the scene has no record there; dropped, with 1 paid", true)]
+    [InlineData(Sites, """{"1":[{"resource":1,"requiredAmount":5,"spentAmount":0,"resourceID":1},""" + RockPaidOnce + """,{"resource":4,"spentAmount":1,"resourceID":4}]}""", "1: Wood 0/5 #1, Rock 1/2 #3", "scene does not ask for Steel; dropped, with 1 paid", true)]
+    // Amounts past what the level can use are brought within it.
+    [InlineData(Sites, """{"1":[{"resource":1,"requiredAmount":5,"spentAmount":-4,"resourceID":1},{"resource":3,"requiredAmount":5000000,"spentAmount":1,"resourceID":3}]}""", "1: Wood 0/5 #1, Rock 1/100 #3", "record 0 paid -4 becomes 0; 1 record 1 required 5000000 becomes 100", true)]
     // A site without a list starts from the scene's.
     [InlineData(Sites, """{"1":null}""", SceneSites, "1 has no list and is dropped", false)]
     // Maps that are not maps of records are kept aside, and the scene's map stays.

@@ -117,4 +117,28 @@ public class UIResourcesTests
         Assert.Single(log.Warnings);
         Assert.Equal(before, Order(world));
     }
+
+    [Fact]
+    public void Hud_AmountsFromOneToFiveDigits_EachRowHoldsItsCounter()
+    {
+        using var world = EconomyWorld.Create([(R.Wood, 7), (R.Coin, 10000), (R.Rock, 100)]);
+        var canvas = world.game.uiResources.sceneObject.parent!.GetComponent<Canvas>()!;
+        var layout = new CanvasLayout();
+        layout.BuildScreen(canvas, new Vector2(1280f, 720f));
+        UIRect RectOf(SceneObject o) => layout.nodes.First(n => n.element.sceneObject == o).rect;
+
+        var widths = new Dictionary<R, float>();
+        foreach (var kind in new[] { R.Wood, R.Coin, R.Rock })
+        {
+            var entry = world.Entry(kind);
+            var frame = RectOf(entry.GetChild(0)!);
+            var counter = RectOf(world.Counter(kind).sceneObject);
+            var text = Services.Of(world.loop).textMeasure.Width(world.Counter(kind));
+            Assert.True(counter.size.X >= text - 1e-3f, $"{kind}: {text} of text in a counter {counter.size.X} wide");
+            Assert.True(counter.min.X >= frame.min.X && counter.max.X <= frame.max.X, $"{kind}: counter {counter} out of its row {frame}");
+            Assert.True(frame.min.X >= RectOf(entry).min.X && frame.max.X <= RectOf(entry).max.X);
+            widths[kind] = frame.size.X;
+        }
+        Assert.True(widths[R.Coin] > widths[R.Rock] && widths[R.Rock] > widths[R.Wood]);
+    }
 }

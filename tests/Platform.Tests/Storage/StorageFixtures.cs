@@ -14,6 +14,7 @@ public sealed class TestRequirement
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(int[]))]
 [JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(TestRequirement))]
 [JsonSerializable(typeof(Dictionary<int, List<TestRequirement>>))]
 [JsonSerializable(typeof(Unwritable))]
 internal sealed partial class StorageJson : JsonSerializerContext;

@@ -30,6 +30,25 @@ public class CanvasLayoutTests
         Assert.Equal(new UIRect(new Vector2(70, 610), new Vector2(80, 80)), layout.nodes.Single(n => n.element == image).rect);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(400, 700)]
+    public void BuildScreen_ElementFillingItsParent_CoversTheWholeScreenWhateverItsShape(int width, int height)
+    {
+        using var loop = new GameLoop();
+        var canvasObject = loop.scene.CreateObject("hud");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var flash = loop.scene.CreateObject("flash", canvasObject).AddComponent<Image>();
+        flash.size = new Vector2(10, 10);
+        flash.anchor = new Vector2(1, 0);
+        flash.fillParent = true;
+
+        var layout = new CanvasLayout();
+        layout.BuildScreen(canvas, new Vector2(width, height));
+
+        Assert.Equal(layout.root, layout.nodes.Single(n => n.element == flash).rect);
+    }
+
     [Fact]
     public void VerticalLayoutGroup_ActiveChildren_StackInSiblingOrderSkippingInactive()
     {
@@ -133,5 +152,41 @@ public class CanvasLayoutTests
         var left = layout.nodes.Single(n => n.element == group).rect.min.X;
         Assert.Equal(left, layout.nodes.Single(n => n.element == warningArt).rect.min.X);
         Assert.Equal(left + 100f, layout.nodes.Single(n => n.element == price).rect.min.X);
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f, 1f, 1f)]
+    [InlineData(1920f, 1080f, 1f, 1.5f)]
+    [InlineData(400f, 700f, 1f, 0.5f)]
+    [InlineData(1280f, 720f, 1.5f, 1.5f)]
+    [InlineData(1280f, 720f, 10f, PlayerSettings.MaxInterfaceScale)]
+    [InlineData(1280f, 720f, 0f, PlayerSettings.MinInterfaceScale)]
+    [InlineData(1280f, 720f, float.NaN, 1f)]
+    public void CanvasScale_WindowShapeAndInterfaceScale_FollowHeightFitWidthThenScale(float width, float height, float chosen, float expected)
+    {
+        using var loop = new GameLoop();
+        Services.Of(loop).settings.interfaceScale = chosen;
+        var canvas = loop.scene.CreateObject("hud").AddComponent<Canvas>();
+
+        Assert.Equal(expected, CanvasLayout.CanvasScale(canvas, new Vector2(width, height)), 4);
+    }
+
+    [Fact]
+    public void WorldRoot_InterfaceScale_GrowsTheWorldPanelAboutItsPivot()
+    {
+        using var loop = new GameLoop();
+        var panel = loop.scene.CreateObject("panel");
+        panel.transform.position = new Vector3(1f, 2f, 3f);
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.mode = CanvasMode.WorldSpace;
+        panel.AddComponent<RectElement>().size = new Vector2(200f, 100f);
+        var plain = WorldCanvasFrame.Of(canvas);
+
+        Services.Of(loop).settings.interfaceScale = 1.5f;
+        var scaled = WorldCanvasFrame.Of(canvas);
+
+        Assert.Equal(plain.origin, scaled.origin);
+        Assert.Equal(plain.xAxis.Length() * 1.5f, scaled.xAxis.Length(), 5);
+        Assert.Equal(plain.yAxis.Length() * 1.5f, scaled.yAxis.Length(), 5);
     }
 }

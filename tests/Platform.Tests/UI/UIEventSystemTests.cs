@@ -183,4 +183,25 @@ public class UIEventSystemTests
         var disc = b * b - c;
         return disc < 0 ? float.PositiveInfinity : -b - MathF.Sqrt(disc);
     }
+
+    [Fact]
+    public void Process_LargerInterfaceScale_HudButtonIsHitWhereItIsNowDrawn()
+    {
+        using var f = new Fixture();
+        var hud = f.loop.scene.CreateObject("hud");
+        hud.AddComponent<Canvas>();
+        var button = f.loop.scene.CreateObject("button", hud).AddComponent<Button>();
+        button.size = new Vector2(100, 100);
+        button.anchor = button.pivot = new Vector2(0, 1);
+        var clicks = 0;
+        button.AddListener(() => clicks++);
+        // 120 pixels in from the top-left corner: past the button at scale 1, inside it at the largest scale.
+        var point = new Vector2(120, 120);
+
+        f.Press(point);
+        Services.Of(f.loop).settings.interfaceScale = PlayerSettings.MaxInterfaceScale;
+        f.Press(point);
+
+        Assert.Equal(1, clicks);
+    }
 }

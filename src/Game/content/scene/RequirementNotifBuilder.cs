@@ -28,10 +28,15 @@ public static class RequirementNotifBuilder
     {
         root.transform.localRotation = StationLook.FacingFront;
         root.AddComponent<UILookAtCamera>();
+        root.AddComponent<StationPanelPlacement>();
         var content = root.AddChild("Content");
         content.transform.localPosition = BubbleLift;
         var canvas = content.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;
+        canvas.spacing = ScreenSpacing.Holds;
+        // The sign's stem reaches down to the station's body; near the camera it keeps its screen size.
+        content.AddComponent<PanelStem>().levelsUp = 2;
+        content.AddComponent<SteadyPanelSize>();
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
         var bubble = content.AddComponent<Image>();
         bubble.size = new Vector2(BubbleSize);

@@ -36,9 +36,11 @@ public static class TradePanelBuilder
         root.transform.localRotation = StationLook.FacingFront;
         // The follow camera can look from any side of a station: the panel turns to face it.
         root.AddComponent<UILookAtCamera>();
+        root.AddComponent<StationPanelPlacement>();
         var body = root.AddChild("Body");
         var canvas = body.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;
+        canvas.spacing = ScreenSpacing.Holds;
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
         var background = body.AddComponent<Image>();
         background.size = new Vector2(BodyWidth, BodyHeight);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet.Game.Tests.content.characters;
+
+public class StationPanelPlacementTests
+{
+    static readonly Vector2 Screen = new(1280f, 720f);
+
+    /// <summary>A merchant at the origin with its panel open, seen by the scene's camera from <paramref name="eye"/>.</summary>
+    static (EconomyWorld world, Merchant merchant) Open(Vector3 eye, Vector3? playerAt, params (ResourceManager.Resources, int)[] amounts)
+    {
+        Merchant merchant = null!;
+        var world = EconomyWorld.Create(amounts, extra: s => merchant = StationBuilder.AddMerchant(s, "Market", Vector3.Zero, Quaternion.Identity));
+        var camera = world.game.camera.transform;
+        camera.SetPositionAndRotation(eye, VectorMath.LookRotation(new Vector3(0f, 3f, 0f) - eye, Vector3.UnitY));
+        var player = world.anchor.parent!;
+        if (playerAt is { } at)
+        {
+            player.tag = PlayerController.PlayerTag;
+            player.transform.position = at;
+        }
+        world.loop.input.screenSize = Screen;
+        merchant.ShowUI();
+        world.loop.RunSeconds(1.5f);
+        return (world, merchant);
+    }
+
+    static UIRect PanelRect(Merchant merchant, Camera camera)
+    {
+        var canvas = merchant.panel!.GetChild(StationLayout.PanelBodyChild)!.GetComponent<Canvas>()!;
+        Assert.True(PanelSpacing.OnScreen(canvas, camera, Screen, null, out var rect, out _));
+        return rect;
+    }
+
+    static bool Overlap(UIRect a, UIRect b) => a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
+    static bool Inside(UIRect rect) => rect.min.X >= -0.5f && rect.min.Y >= -0.5f && rect.max.X <= Screen.X + 0.5f && rect.max.Y <= Screen.Y + 0.5f;
+
+    [Fact]
+    public void LateUpdate_PlayerUnderTheResting_PanelSlidesClearOfItAndStaysOnScreen()
+    {
+        var (world, merchant) = Open(new Vector3(0f, 4f, -9f), playerAt: new Vector3(0f, 3f, -1.5f));
+        using var _ = world;
+        var camera = world.game.camera;
+        var feet = world.anchor.parent!.transform.position - Vector3.UnitY * CharacterBody.RootHeight;
+        Assert.True(camera.WorldToScreenPoint(feet, Screen, out var low));
+        Assert.True(camera.WorldToScreenPoint(feet + Vector3.UnitY * PlayerBuilder.Height, Screen, out var high));
+        var player = new UIRect(new Vector2(low.X - 1f, high.Y), new Vector2(2f, low.Y - high.Y));
+
+        var panel = PanelRect(merchant, camera);
+
+        Assert.False(Overlap(panel, player), $"the panel {panel} covers the player {player}");
+        Assert.True(Inside(panel), $"the panel {panel} runs off the screen");
+        Assert.Equal(new Vector3(0f, 3f, 0f), merchant.panel!.transform.position);
+    }
+
+    [Fact]
+    public void LateUpdate_NothingInTheWay_PanelStaysWhereTheStationPutsIt()
+    {
+        var (world, merchant) = Open(new Vector3(0f, 4f, -9f), playerAt: new Vector3(6f, 0f, -1f));
+        using var _ = world;
+
+        Assert.Equal(Vector3.Zero, merchant.panel!.GetChild(StationLayout.PanelBodyChild)!.transform.localPosition);
+    }
+
+    [Fact]
+    public void LateUpdate_PanelRestingOverTheHud_SlidesOffIt()
+    {
+        Merchant merchant = null!;
+        using var world = EconomyWorld.Create([(ResourceManager.Resources.Coin, 12345)],
+            extra: s => merchant = StationBuilder.AddMerchant(s, "Market", Vector3.Zero, Quaternion.Identity));
+        var camera = world.game.camera;
+        // Turn the camera until the panel's resting centre shows near the top-left corner, where the HUD is.
+        var eye = new Vector3(0f, 3f, -14f);
+        var resting = new Vector3(0f, 3f, 0f);
+        camera.transform.SetPositionAndRotation(eye, VectorMath.LookRotation(resting - eye, Vector3.UnitY));
+        var corner = camera.ScreenPointToRay(new Vector2(110f, 90f), Screen).direction;
+        camera.transform.rotation = VectorMath.FromToRotation(corner, Vector3.Normalize(resting - eye)) * camera.transform.rotation;
+        world.loop.input.screenSize = Screen;
+        merchant.ShowUI();
+        world.loop.RunSeconds(1.5f);
+
+        var hudCanvas = world.game.uiResources.sceneObject.parent!.GetComponent<Canvas>()!;
+        var layout = new CanvasLayout();
+        layout.BuildScreen(hudCanvas, Screen);
+        Assert.True(layout.DrawnArea(out var area));
+        var hud = new UIRect(new Vector2(area.min.X, Screen.Y - area.max.Y), area.size);
+
+        var panel = PanelRect(merchant, camera);
+        Assert.False(Overlap(panel, hud), $"the panel {panel} covers the HUD {hud}");
+        Assert.True(Inside(panel), $"the panel {panel} runs off the screen");
+    }
+}
