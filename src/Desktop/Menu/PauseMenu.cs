@@ -15,7 +15,10 @@ internal sealed class PauseMenu
     public enum Choice { None, Resume, NewGame, Quit }
 
     static readonly (AntiAliasing mode, string name)[] AntiAliasingChoices =
-        [(AntiAliasing.Auto, "Auto"), (AntiAliasing.Off, "Off"), (AntiAliasing.Msaa2x, "2\u00d7"), (AntiAliasing.Msaa4x, "4\u00d7")];
+        [(AntiAliasing.Auto, "Auto"), (AntiAliasing.Off, "Off"), (AntiAliasing.Fxaa, "FXAA"), (AntiAliasing.Msaa2x, "2\u00d7"), (AntiAliasing.Msaa4x, "4\u00d7")];
+
+    /// <summary>The 3D scene's resolution; Auto leaves it to what the graphics can afford.</summary>
+    static readonly (float? scale, string name)[] ResolutionChoices = [(null, "Auto"), (0.5f, "50%"), (0.75f, "75%"), (1f, "100%")];
     const float VolumeStep = 0.1f;
     const float ScaleStep = 0.05f;
 
@@ -41,6 +44,8 @@ internal sealed class PauseMenu
             MenuItem.Choice("Anti-aliasing", Array.ConvertAll(AntiAliasingChoices, c => c.name),
                 () => AntiAliasingIndex(settings.antiAliasing),
                 v => settings.antiAliasing = AntiAliasingChoices[v].mode),
+            MenuItem.Choice("Resolution", Array.ConvertAll(ResolutionChoices, c => c.name),
+                () => ResolutionIndex(settings.renderScale), v => settings.renderScale = ResolutionChoices[v].scale),
             MenuItem.Slider("Interface size", () => settings.interfaceScale, v => settings.interfaceScale = v,
                 PlayerSettings.MinInterfaceScale, PlayerSettings.MaxInterfaceScale, ScaleStep),
             MenuItem.Toggle("Frame figures (F3)", () => settings.showFrameFigures, v => settings.showFrameFigures = v),
@@ -176,6 +181,18 @@ internal sealed class PauseMenu
             if (AntiAliasingChoices[i].mode == mode) return i;
         }
         return 0;
+    }
+
+    /// <summary>The choice nearest a scale written by hand, such as 0.6.</summary>
+    static int ResolutionIndex(float? scale)
+    {
+        if (scale is not { } wanted) return 0;
+        var best = 1;
+        for (var i = 2; i < ResolutionChoices.Length; i++)
+        {
+            if (MathF.Abs(ResolutionChoices[i].scale!.Value - wanted) < MathF.Abs(ResolutionChoices[best].scale!.Value - wanted)) best = i;
+        }
+        return best;
     }
 
     static string HintsState(float seen) => seen > 0 ? $"{seen:0} learnt" : "All hints on";

@@ -14,6 +14,12 @@ public sealed partial class PlayerController
     const float PopUpHeight = 3f;
     const int UnitsPerHit = 1;
 
+    /// <summary>A shattering deposit was not swung at because the back is full; what tells the player listens to it.</summary>
+    public event Action? refusedForFullBack;
+
+    /// <summary>A swing at a regrowing deposit gave units of a kind: the kind and the units.</summary>
+    public event Action<int, int>? mined;
+
     protected override void CheckProximity()
     {
         if (!alive) return;
@@ -52,6 +58,7 @@ public sealed partial class PlayerController
             if (resource is not null)
             {
                 ResourceManager.instance!.AddResource(resource.ID, UnitsPerHit, 0f);
+                mined?.Invoke(resource.ID, UnitsPerHit);
                 var deposit = mineable.transform;
                 UIManager.instance!.SpawnPopUp(resource.ID, UnitsPerHit, deposit.position + deposit.up * PopUpHeight);
             }
@@ -62,7 +69,11 @@ public sealed partial class PlayerController
     IEnumerator MineDestructive(Collider found, MineableDestructive deposit)
     {
         attackDelayCounter = attackDelay;
-        if (BackpackManager.instance!.CapacityLeft() <= 0) yield break;
+        if (BackpackManager.instance!.CapacityLeft() <= 0)
+        {
+            refusedForFullBack?.Invoke();
+            yield break;
+        }
         animator.Play(AttackState);
         Sounds.Of(loop).PlayAt(Sound.Swing, body.position);
         yield return waitHalfAttack;

@@ -22,6 +22,9 @@ public sealed class MineableDestructive : Deposit
     public Template? secondShatter;
     public float collectionDelay = 1f;
 
+    /// <summary>The pieces of a hit have all flown and the yield is in: the kind and the units.</summary>
+    public event Action<int, int>? delivered;
+
     readonly Wait transferWait = new(transferTime);
     bool warnedNoBackpack;
 
@@ -70,6 +73,7 @@ public sealed class MineableDestructive : Deposit
         Destroy(model);
         if (mineableResource is null) yield break;
         ResourceManager.instance!.AddResource(mineableResource.ID, amount, 0f);
+        delivered?.Invoke(mineableResource.ID, amount);
         Services.Of(loop).haptics.Play(HapticPattern.RigidImpact);
         UIManager.instance!.SpawnPopUp(mineableResource.ID, amount, GetTargetPos());
     }

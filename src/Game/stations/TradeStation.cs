@@ -46,6 +46,9 @@ public abstract class TradeStation : Behaviour
         onPanelShrunk = OnPanelShrunk;
     }
 
+    /// <summary>True from the player walking in until it walks out.</summary>
+    public bool isOpen => activatedUI;
+
     /// <summary>The trade panel as cloned from the registry, once the station has started.</summary>
     internal abstract SceneObject? panel { get; }
 

@@ -120,6 +120,7 @@ public sealed class CanvasLayout
     /// <summary>The pivot sits at the parent's anchor point plus the local position (or at a layout slot).</summary>
     static UIRect Place(UIElement e, Vector2 ownSize, SceneObject obj, Vector2? slot, UIRect parentRect, Vector2 parentScale, Vector2 scale)
     {
+        if (e.fillParent) return parentRect;
         var size = ownSize * scale;
         Vector2 pivotPoint;
         if (slot is { } s)

@@ -11,6 +11,9 @@ public abstract class UIElement : Component
     public Vector2 size = new(100f, 100f);
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 anchor = new(0.5f, 0.5f);
+
+    /// <summary>Takes the parent's whole rectangle whatever its own size, anchor and pivot: a backdrop, a screen-wide flash.</summary>
+    public bool fillParent;
 }
 
 /// <summary>A plain rectangle with no drawing of its own: a frame for children or a hit area.</summary>

@@ -51,7 +51,7 @@ public class PauseMenuTests
         Assert.Equal(choice == Choice.None, driver.menu.open);
     }
 
-    public static TheoryData<string, Func<PlayerSettings, object>, object> SettingsSteps => new()
+    public static TheoryData<string, Func<PlayerSettings, object?>, object?> SettingsSteps => new()
     {
         { "Left", s => s.masterVolume, 0.9f },
         { "Left Left Left Right", s => s.masterVolume, 0.8f },
@@ -62,19 +62,23 @@ public class PauseMenuTests
         { "Down Down Down Enter Pad.A", s => s.muted, false },
         { "Down Down Down Down Right", s => s.fullscreen, true },
         { "Down Down Down Down Right Left", s => s.fullscreen, false },
-        { "Down Down Down Down Down Right Right", s => s.antiAliasing, AntiAliasing.Msaa2x },
+        { "Down Down Down Down Down Right Right", s => s.antiAliasing, AntiAliasing.Fxaa },
+        { "Down Down Down Down Down Right Right Right", s => s.antiAliasing, AntiAliasing.Msaa2x },
         { "Down Down Down Down Down Left", s => s.antiAliasing, AntiAliasing.Auto },
-        { "Down Down Down Down Down Right Right Right Right", s => s.antiAliasing, AntiAliasing.Msaa4x },
-        { "Down Down Down Down Down Right Right Right Enter", s => s.antiAliasing, AntiAliasing.Auto },
-        { "Down Down Down Down Down Down Right", s => s.interfaceScale, 1.05f },
-        { "Down Down Down Down Down Down Left Left Left Left Left Left", s => s.interfaceScale, PlayerSettings.MinInterfaceScale },
-        { "Down Down Down Down Down Down Down Enter", s => s.showFrameFigures, true },
+        { "Down Down Down Down Down Right Right Right Right Right", s => s.antiAliasing, AntiAliasing.Msaa4x },
+        { "Down Down Down Down Down Right Right Right Right Enter", s => s.antiAliasing, AntiAliasing.Auto },
+        { "Down Down Down Down Down Down Right", s => s.renderScale, 0.5f },
+        { "Down Down Down Down Down Down Right Right Right Right", s => s.renderScale, 1f },
+        { "Down Down Down Down Down Down Right Left", s => s.renderScale, null },
+        { "Down Down Down Down Down Down Down Right", s => s.interfaceScale, 1.05f },
+        { "Down Down Down Down Down Down Down Left Left Left Left Left Left", s => s.interfaceScale, PlayerSettings.MinInterfaceScale },
+        { "Down Down Down Down Down Down Down Down Enter", s => s.showFrameFigures, true },
         { "Up Up Enter", s => s.hintsSeen.Count, 0 },
     };
 
     [Theory]
     [MemberData(nameof(SettingsSteps))]
-    public void Update_OnTheSettingsPage_ChangesTheSettingAtOnce(string steps, Func<PlayerSettings, object> read, object expected)
+    public void Update_OnTheSettingsPage_ChangesTheSettingAtOnce(string steps, Func<PlayerSettings, object?> read, object? expected)
     {
         var driver = new MenuDriver();
         driver.settings.hintsSeen.AddRange(["move", "chop"]);
@@ -85,6 +89,21 @@ public class PauseMenuTests
         Assert.Equal(expected, read(driver.settings));
         Assert.Equal(Page.Settings, driver.menu.page);
         Assert.True(driver.menu.open);
+    }
+
+    [Theory]
+    [InlineData(null, "Auto")]
+    [InlineData(0.6f, "50%")]
+    [InlineData(0.7f, "75%")]
+    [InlineData(0.25f, "50%")]
+    [InlineData(1f, "100%")]
+    public void Resolution_AnyScaleInTheFile_ShowsTheNearestChoice(float? scale, string shown)
+    {
+        var driver = new MenuDriver();
+        driver.settings.renderScale = scale;
+        driver.Play("Down", "Enter");
+
+        Assert.Equal(shown, driver.menu.current.items[6].valueText);
     }
 
     [Fact]
@@ -175,6 +194,20 @@ public class PauseMenuTests
 
         Assert.Equal(1f, driver.settings.musicVolume);
         Assert.Equal(1, driver.menu.focus);
+    }
+
+    [Fact]
+    public void Update_QuickClickOnASlidersLabel_FocusesItAndLeavesTheValue()
+    {
+        var driver = new MenuDriver();
+        driver.Play("Down", "Enter");
+
+        driver.QuickClick(driver.Along(2, 0.05f));
+
+        Assert.Equal(1f, driver.settings.effectsVolume);
+        Assert.Equal(2, driver.menu.focus);
+        driver.QuickClick(driver.AlongControl(2, 0f));
+        Assert.Equal(0f, driver.settings.effectsVolume);
     }
 
     [Fact]

@@ -30,6 +30,25 @@ public class CanvasLayoutTests
         Assert.Equal(new UIRect(new Vector2(70, 610), new Vector2(80, 80)), layout.nodes.Single(n => n.element == image).rect);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(400, 700)]
+    public void BuildScreen_ElementFillingItsParent_CoversTheWholeScreenWhateverItsShape(int width, int height)
+    {
+        using var loop = new GameLoop();
+        var canvasObject = loop.scene.CreateObject("hud");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var flash = loop.scene.CreateObject("flash", canvasObject).AddComponent<Image>();
+        flash.size = new Vector2(10, 10);
+        flash.anchor = new Vector2(1, 0);
+        flash.fillParent = true;
+
+        var layout = new CanvasLayout();
+        layout.BuildScreen(canvas, new Vector2(width, height));
+
+        Assert.Equal(layout.root, layout.nodes.Single(n => n.element == flash).rect);
+    }
+
     [Fact]
     public void VerticalLayoutGroup_ActiveChildren_StackInSiblingOrderSkippingInactive()
     {

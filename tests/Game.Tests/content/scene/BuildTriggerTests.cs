@@ -76,4 +76,46 @@ public class BuildTriggerTests
         Assert.Equal([tower], player.found);
         AssertNear(start, player.transform.position, 1e-3f);
     }
+
+    /// <summary>The outer corners of the drawn pad, in world space: its mesh's vertices farthest from the marker's axis.</summary>
+    static List<Vector3> PadCorners(SceneObject marker, Vector3 padUp)
+    {
+        var pad = marker.GetChild(0)!.GetChild(0)!;
+        var mesh = pad.GetComponent<MeshRenderer>()!.mesh!;
+        var centre = marker.transform.position;
+        Vector3 Flat(Vector3 p) => p - centre - Vector3.Dot(p - centre, padUp) * padUp;
+        var world = mesh.positions.Select(pad.transform.TransformPoint).ToList();
+        var outermost = world.Max(p => Flat(p).Length());
+        return world.Where(p => Flat(p).Length() > outermost - 1e-3f).ToList();
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, -0.5f)]
+    [InlineData(true, 0f)]
+    public void Marker_PlayerOverAnyCornerOfTheDrawnPad_FindsTheSite(bool landmark, float belowThePad)
+    {
+        Behaviour site = null!;
+        using var world = Create(b =>
+        {
+            if (landmark)
+            {
+                var tower = LandmarkBuilder.Build(b.scene, null, "Lighthouse", 1, new Vector3(0f, 10f, 0f), Quaternion.Identity,
+                    LighthouseModel.Stages(), Requirements<Landmark.Requirement>((Wood, 8, 0)));
+                b.landmarkManager.landmarks = [tower];
+                site = tower;
+            }
+            else site = b.Site(1, b.Tile("Tile", locked: true), null, (Wood, 3, 0));
+        });
+        var marker = ((IBuildSite)site).marker!;
+        var up = site.transform.up;
+        // Pulled in a little from each corner, the player's centre still stands over the drawn pad.
+        var spots = PadCorners(marker, up).Select(c => Vector3.Lerp(marker.transform.position, c, 0.95f) + up * belowThePad).ToList();
+        var players = spots.Select(spot => Player(world.scene, spot, up)).ToList();
+
+        world.loop.RunSeconds(0.1f, GameLoop.DefaultFrameSeconds);
+
+        Assert.NotEmpty(players);
+        Assert.All(players, p => Assert.Equal([site], p.found));
+    }
 }

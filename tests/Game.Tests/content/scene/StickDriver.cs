@@ -6,7 +6,7 @@ namespace HexPlanet.Game.Tests;
 /// <summary>Moves the real player of a level as a person would: only through the joystick's virtual stick.</summary>
 static class StickDriver
 {
-    const float Arrived = 0.3f;
+    const float Near = 0.3f;
 
     /// <summary>Stands the player, at rest, on <paramref name="feet"/> and lets it settle there.</summary>
     public static void Teleport(LevelWorld world, Vector3 feet)
@@ -34,13 +34,13 @@ static class StickDriver
         world.level.joystick.SetVirtualInput(Vector2.Normalize(new Vector2(local.X, local.Z)));
     }
 
-    /// <summary>Holds the stick towards <paramref name="point"/> until the player is there or <paramref name="seconds"/> have passed.</summary>
-    public static bool WalkTo(LevelWorld world, Vector3 point, float seconds)
+    /// <summary>Holds the stick towards <paramref name="point"/> until the player is within <paramref name="arrived"/> of it or <paramref name="seconds"/> have passed.</summary>
+    public static bool WalkTo(LevelWorld world, Vector3 point, float seconds, float arrived = Near)
     {
         var frames = (int)(seconds / GameLoop.DefaultFrameSeconds);
         for (var i = 0; i < frames; i++)
         {
-            if (FlatOffset(world.level.player, point).Length() < Arrived)
+            if (FlatOffset(world.level.player, point).Length() < arrived)
             {
                 world.level.joystick.ClearVirtualInput();
                 return true;
@@ -50,5 +50,18 @@ static class StickDriver
         }
         world.level.joystick.ClearVirtualInput();
         return false;
+    }
+
+    /// <summary>A point <paramref name="distance"/> from <paramref name="at"/> along the ground, back across the tile it stands on.</summary>
+    public static Vector3 ApproachFrom(HexPlanetLevel level, Vector3 at, float distance)
+    {
+        var geometry = level.blueprint.geometry;
+        var up = Vector3.Normalize(at);
+        var centre = geometry.TopPoint(geometry.planet.NearestTile(up));
+        var back = centre - at;
+        back -= Vector3.Dot(back, up) * up;
+        if (back.Length() < 0.1f) back = Vector3.Cross(up, Vector3.UnitX);
+        var ground = Vector3.Normalize(at + Vector3.Normalize(back) * distance);
+        return ground * geometry.TopRadius(geometry.planet.NearestTile(ground));
     }
 }

@@ -25,19 +25,6 @@ public class WalkIntoTests
         _ => throw new ArgumentException(deposit.name),
     };
 
-    /// <summary>A point <paramref name="distance"/> from <paramref name="at"/> along the ground, back across the tile it stands on.</summary>
-    static Vector3 ApproachFrom(HexPlanetLevel level, Vector3 at, float distance)
-    {
-        var geometry = level.blueprint.geometry;
-        var up = Vector3.Normalize(at);
-        var centre = geometry.TopPoint(geometry.planet.NearestTile(up));
-        var back = centre - at;
-        back -= Vector3.Dot(back, up) * up;
-        if (back.Length() < 0.1f) back = Vector3.Cross(up, Vector3.UnitX);
-        var ground = Vector3.Normalize(at + Vector3.Normalize(back) * distance);
-        return ground * geometry.TopRadius(geometry.planet.NearestTile(ground));
-    }
-
     static void EmptyInventory()
     {
         var inventory = ResourceManager.instance!;
@@ -53,7 +40,7 @@ public class WalkIntoTests
         foreach (var target in level.deposits.DistinctBy(d => d.name))
         {
             foreach (var d in level.deposits) d.sceneObject.SetActive(d == target);
-            StickDriver.Teleport(world, ApproachFrom(level, target.transform.position, StartDistance));
+            StickDriver.Teleport(world, StickDriver.ApproachFrom(level, target.transform.position, StartDistance));
             var kind = YieldOf(target);
             var before = ResourceManager.instance!.GetResourceAmount(kind);
             var frames = (int)(YieldSeconds / GameLoop.DefaultFrameSeconds);
@@ -90,7 +77,7 @@ public class WalkIntoTests
         using var world = OpenPlanet();
         var enemy = LoneEnemy(world);
         enemy.playerFollowRadius = 0f;
-        StickDriver.Teleport(world, ApproachFrom(world.level, enemy.transform.position, StartDistance));
+        StickDriver.Teleport(world, StickDriver.ApproachFrom(world.level, enemy.transform.position, StartDistance));
         var health = enemy._health;
 
         for (var i = 0; i < (int)(1.5f / GameLoop.DefaultFrameSeconds) && enemy._health == health; i++)
@@ -109,7 +96,7 @@ public class WalkIntoTests
         var enemy = LoneEnemy(world);
         var player = world.level.player;
         enemy.sceneObject.SetActive(false);
-        StickDriver.Teleport(world, ApproachFrom(world.level, enemy.transform.position, StartDistance));
+        StickDriver.Teleport(world, StickDriver.ApproachFrom(world.level, enemy.transform.position, StartDistance));
         // One step away from the enemy turns the player's back on it.
         StickDriver.Steer(world, 2f * player.transform.position - enemy.transform.position);
         world.loop.RunFrames(1);

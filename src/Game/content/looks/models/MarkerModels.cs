@@ -5,13 +5,14 @@ namespace HexPlanet;
 
 /// <summary>
 /// Build-site markers: a glowing hexagonal pad with a floating arrow above it. Each is the visible part of
-/// its marker (the child that shrinks away on unlock); the build trigger is a cylinder of
-/// <see cref="TriggerRadius"/> by <see cref="TriggerHeight"/> on the marker's axis.
+/// its marker (the child that shrinks away on unlock); the build trigger is a ball of <see cref="TriggerRadius"/>
+/// resting on the pad, wider than the pad's <see cref="PadRadius"/>, so a player standing on any part of it is inside.
 /// </summary>
 public static class MarkerModels
 {
     public const float TriggerRadius = 0.8f;
-    public const float TriggerHeight = 1.2f;
+    public const float PadRadius = 0.78f;
+    public const float LandmarkPadRadius = 1.25f;
     public const float LandmarkTriggerRadius = 1.3f;
     public const float PadEmission = 0.4f;
     public const float ArrowEmission = 0.3f;
@@ -22,14 +23,14 @@ public static class MarkerModels
     static readonly ColorRGBA pad = ColorRGBA.FromHex("#FFF4D6");
 
     /// <summary>The hexagon site marker, y up: parts "pad" and "arrow" (at <see cref="ArrowHeight"/>).</summary>
-    public static MeshModel HexMarker() => ModelCache.Get("hex marker", () => Marker("hex marker", 0.78f, 1f, Quaternion.Identity));
+    public static MeshModel HexMarker() => ModelCache.Get("hex marker", () => Marker("hex marker", PadRadius, 1f, Quaternion.Identity));
 
     /// <summary>
     /// The landmark marker, built with its axis along +z: the landmark turns its marker by -90 degrees about
     /// x, which stands this one upright. Parts "pad" and "arrow".
     /// </summary>
     public static MeshModel LandmarkMarker() => ModelCache.Get("landmark marker", () =>
-        Marker("landmark marker", 1.25f, 1.4f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
+        Marker("landmark marker", LandmarkPadRadius, 1.4f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
 
     static MeshModel Marker(string name, float radius, float arrowScale, Quaternion axis)
     {

@@ -1,0 +1,41 @@
+using System.Numerics;
+using HexPlanet.Platform;
+
+namespace HexPlanet;
+
+/// <summary>How one burst of particles looks: its colour, how many, how fast and far they fly, how long they last.</summary>
+public readonly record struct BurstLook(ColorRGBA color, int count, float speed, float size, float lifetime, float spread, float gravity);
+
+/// <summary>
+/// One puff of particles at a place, thrown out along <c>up</c>: a splash, dust, sparks. The object goes once its
+/// particles have faded, so the host never drops them half way.
+/// </summary>
+public sealed class BurstEffect : Behaviour
+{
+    const float KeepAfterLifetime = 1.2f;
+
+    float left;
+
+    public static ParticleEmitter Play(Scene scene, Vector3 position, Vector3 up, BurstLook look)
+    {
+        var holder = scene.CreateObject("Burst");
+        holder.transform.SetPositionAndRotation(position, VectorMath.FromToRotation(Vector3.UnitY, VectorMath.Normalized(up)));
+        var emitter = holder.AddComponent<ParticleEmitter>();
+        emitter.rate = 0f;
+        emitter.color = look.color;
+        emitter.speed = look.speed;
+        emitter.size = look.size;
+        emitter.lifetime = look.lifetime;
+        emitter.spread = look.spread;
+        emitter.gravity = look.gravity;
+        emitter.Burst(look.count);
+        holder.AddComponent<BurstEffect>().left = look.lifetime * KeepAfterLifetime;
+        return emitter;
+    }
+
+    public override void Update()
+    {
+        left -= Time.deltaTime;
+        if (left <= 0f) Destroy(sceneObject);
+    }
+}
