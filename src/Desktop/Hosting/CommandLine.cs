@@ -26,6 +26,7 @@ internal static class CommandLine
     static readonly Option<int?> Height = new("--height") { Description = $"Window height in pixels (default {RunOptions.DefaultHeight})" };
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
     static readonly Option<string> Aa = new("--aa") { Description = "Edge smoothing: auto, off, 2x, 4x (multisampling) or fxaa (a cheap filter); wins over the settings", HelpName = "MODE" };
+    static readonly Option<string> Icon = new("--icon") { Description = "Write the game's icon as a PNG (for a desktop entry) and exit", HelpName = "FILE.png" };
     static readonly Option<float?> RenderScale = new("--render-scale") { Description = "Draw the 3D scene at this share of the window's resolution (0.25 to 1); the interface stays sharp", HelpName = "S" };
 
     static readonly Dictionary<string, AntiAliasing> AaModes = new(StringComparer.OrdinalIgnoreCase)
@@ -36,7 +37,7 @@ internal static class CommandLine
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter error)
     {
         var root = new RootCommand("HexPlanet: run around a small hexagon planet, mine, build and trade.");
-        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale })
+        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale, Icon })
             root.Options.Add(option);
         root.SetAction(parsed =>
         {
@@ -76,6 +77,7 @@ internal static class CommandLine
         var screenshot = parsed.GetValue(Screenshot);
         var aa = parsed.GetValue(Aa);
         var renderScale = parsed.GetValue(RenderScale);
+        var icon = parsed.GetValue(Icon);
 
         if (frames is <= 0) problem = $"--frames must be a positive whole number, not {frames}";
         else if (seconds is { } s && (!double.IsFinite(s) || s <= 0)) problem = $"--seconds must be a positive number of seconds, not {s}";
@@ -86,11 +88,13 @@ internal static class CommandLine
         else if (aa is not null && !AaModes.ContainsKey(aa)) problem = $"--aa must be one of auto, off, 2x, 4x or fxaa, not '{aa}'";
         else if (renderScale is { } rs && (!float.IsFinite(rs) || rs < RenderQuality.MinimumRenderScale || rs > 1f))
             problem = $"--render-scale must be between {RenderQuality.MinimumRenderScale} and 1, not {rs}";
+        else if (icon is not null && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problem = $"--icon must name a .png file, not '{icon}'";
         else if (screenshot is not null && headless) problem = "--screenshot needs a window, so it cannot be used with --headless";
         else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             problem = $"--screenshot must name a .png file, not '{screenshot}'";
         else if ((MissingFolder("--screenshot", screenshot) ?? MissingFolder("--report", parsed.GetValue(Report))
-                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save)) ?? MissingFolder("--settings", parsed.GetValue(Settings))) is { } missing)
+                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save)) ?? MissingFolder("--settings", parsed.GetValue(Settings))
+                  ?? MissingFolder("--icon", icon)) is { } missing)
             problem = missing;
         if (problem.Length > 0) return null;
 
@@ -112,6 +116,7 @@ internal static class CommandLine
             fullscreen = parsed.GetValue(Fullscreen),
             antiAliasing = aa is null ? null : AaModes[aa],
             renderScale = renderScale,
+            iconPath = FullPath(icon),
         };
     }
 

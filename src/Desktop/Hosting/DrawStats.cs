@@ -34,7 +34,7 @@ internal sealed class DrawStats(int capacity)
     public RunReport.DrawingFigures? Figures(Renderer renderer)
     {
         if (drawMs.Count == 0) return null;
-        return new RunReport.DrawingFigures(Math.Round(Median(drawMs), 3), Math.Round(frameMs.Count > 0 ? Median(frameMs) : 0, 3),
+        return new RunReport.DrawingFigures(Math.Round(Median(drawMs), 3), Math.Round(Percentile(frameMs, 0.5), 3), Math.Round(Percentile(frameMs, 0.95), 3),
             (int)Median(triangles), inView.Count > 0 ? (int)Median(inView) : null, renderer.rendererName,
             renderer.quality.antiAliasing.ToString(), renderer.quality.renderScale);
     }
@@ -53,11 +53,14 @@ internal sealed class DrawStats(int capacity)
                  $"drawing allocated {(double)drawAllocated / measured:0.0} bytes a frame after the first {WarmUpFrames}");
     }
 
-    static double Median<T>(List<T> values) where T : IConvertible
+    static double Median<T>(List<T> values) where T : IConvertible => Percentile(values, 0.5);
+
+    static double Percentile<T>(List<T> values, double q) where T : IConvertible
     {
+        if (values.Count == 0) return 0;
         var sorted = new double[values.Count];
         for (var i = 0; i < sorted.Length; i++) sorted[i] = values[i].ToDouble(null);
         Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
     }
 }

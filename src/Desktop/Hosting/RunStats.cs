@@ -8,7 +8,8 @@ internal sealed class RunStats
 {
     const int DefaultCapacity = 60 * 60 * 30;
 
-    readonly long processStarted;
+    readonly long mainStarted;
+    readonly DateTime mainStartedUtc;
     double[] frameMs;
     long[] allocated;
     int[] drawCalls;
@@ -19,9 +20,11 @@ internal sealed class RunStats
     int gen0, gen1, gen2;
 
     /// <summary>Sized for the whole run when its length is known (half an hour at 60 fps otherwise), so recording never grows an array mid-run.</summary>
-    public RunStats(long processStarted, RunOptions options)
+    /// <param name="mainStarted">The stopwatch when Main began, and the clock then: the runtime's own start-up before it is added from the system's record.</param>
+    public RunStats(long mainStarted, DateTime mainStartedUtc, RunOptions options)
     {
-        this.processStarted = processStarted;
+        this.mainStarted = mainStarted;
+        this.mainStartedUtc = mainStartedUtc;
         var frameSeconds = options.fixedDt ?? GameLoop.DefaultFrameSeconds;
         var expected = options.frames ?? (options.seconds is { } s ? (int)Math.Min(int.MaxValue / 2, Math.Ceiling(s / frameSeconds) + 1) : DefaultCapacity);
         var capacity = Math.Max(16, expected);
@@ -39,14 +42,15 @@ internal sealed class RunStats
     public void BeginRun()
     {
         firstFrameTimestamp = Stopwatch.GetTimestamp();
-        startupTicks = firstFrameTimestamp - processStarted;
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
     }
 
+    /// <summary>After each frame; the first one (drawn, in a window) ends start-up.</summary>
     public void Record(GameLoop loop, int? frameDrawCalls)
     {
+        if (count == 0) startupTicks = Stopwatch.GetTimestamp() - mainStarted;
         if (count == frameMs.Length)
         {
             Array.Resize(ref frameMs, count * 2);
@@ -70,7 +74,7 @@ internal sealed class RunStats
             frames = loop.time.frameCount,
             gameSeconds = Math.Round(loop.time.preciseTime, 4),
             wallSeconds = Math.Round(wall, 3),
-            startupMs = (long)Stopwatch.GetElapsedTime(0, startupTicks).TotalMilliseconds,
+            startupMs = (long)(BeforeMain() + Stopwatch.GetElapsedTime(0, startupTicks)).TotalMilliseconds,
             exceptions = loop.exceptionCount,
             warnings = Log.WarningCount,
             sceneObjects = loop.scene.liveObjectCount,
@@ -94,6 +98,20 @@ internal sealed class RunStats
             report.drawCalls = new RunReport.DrawCallFigures(Percentile(calls, 0.50), calls[^1]);
         }
         return report;
+    }
+
+    /// <summary>From the process's start, as the system recorded it, to Main; nothing where the system does not say.</summary>
+    TimeSpan BeforeMain()
+    {
+        try
+        {
+            var before = mainStartedUtc - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            return before > TimeSpan.Zero ? before : TimeSpan.Zero;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return TimeSpan.Zero;
+        }
     }
 
     static T Percentile<T>(T[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -16,8 +16,9 @@ internal static class WindowHost
     const int MinimumWidth = 320;
     const int MinimumHeight = 320;
 
+    /// <param name="building">The game, still being built while the window opens.</param>
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
-    public static bool Run(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
+    public static bool Run(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
         SettingsFile settingsFile)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -33,9 +34,10 @@ internal static class WindowHost
         try
         {
             SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply();
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             MouseButtonHook.Install(clicks);
-            return new WindowPlay(session, options, switches, limits, stats, audio, settingsFile, clicks).Run();
+            return new WindowPlay(building, options, switches, limits, stats, audio, settingsFile, clicks).Run();
         }
         finally
         {

@@ -55,7 +55,7 @@ internal sealed class Renderer : IDisposable
         text = new TextPainter(atlas);
         sky = new SkyPainter(atlas);
         painter = new UIPainter(atlas, text);
-        world = new WorldCanvases(painter, atlas);
+        world = new WorldCanvases(painter, atlas) { mipmaps = !software };
         menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
         Log.Info($"Graphics: {(rendererName.Length > 0 ? rendererName : "an unnamed renderer")}{(software ? " (software)" : "")}");
@@ -101,7 +101,7 @@ internal sealed class Renderer : IDisposable
         if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
         if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
-        world.RenderChanged(counter);
+        world.RenderChanged(camera is null ? ViewVolume.Everything : View(registry, screen, Horizon(registry)).volume, counter);
 
         BeginDrawing();
         var wanted = RenderQuality.Choose(options.antiAliasing, options.renderScale, Services.Of(loop).settings, software);
