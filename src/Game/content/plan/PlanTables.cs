@@ -69,7 +69,7 @@ public static class PlanTables
 
     public static readonly IReadOnlyList<EnemyDesign> enemies =
     [
-        new("Boar", Biome.Forest, ResourceManager.Resources.Meat, 2, 6),
+        new("Boar", Biome.Forest, ResourceManager.Resources.Coin, 2, 6),
         new("Scorpion", Biome.Desert, ResourceManager.Resources.Coin, 3, 4),
         new("Fire imp", Biome.Volcanic, ResourceManager.Resources.Meat, 3, 4),
     ];
