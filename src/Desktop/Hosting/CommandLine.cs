@@ -19,6 +19,7 @@ internal static class CommandLine
     static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after S seconds of game time", HelpName = "S" };
     static readonly Option<float?> FixedDt = new("--fixed-dt") { Description = "Advance every frame by S seconds instead of the measured frame time", HelpName = "S" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play" };
+    static readonly Option<int?> BotSeed = new("--bot-seed") { Description = "Seed of the bot's choices with --autoplay (the planet stays the same)", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG", HelpName = "FILE.png" };
     static readonly Option<string> Report = new("--report") { Description = "Write the run report as JSON when the program quits", HelpName = "FILE.json" };
     static readonly Option<string> LogFile = new("--log") { Description = "Also write the log to this file", HelpName = "FILE" };
@@ -37,7 +38,7 @@ internal static class CommandLine
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter error)
     {
         var root = new RootCommand("HexPlanet: run around a small hexagon planet, mine, build and trade.");
-        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale, Icon })
+        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, BotSeed, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale, Icon })
             root.Options.Add(option);
         root.SetAction(parsed =>
         {
@@ -108,6 +109,7 @@ internal static class CommandLine
             seconds = seconds,
             fixedDt = fixedDt,
             autoplay = parsed.GetValue(Autoplay),
+            botSeed = parsed.GetValue(BotSeed),
             screenshotPath = FullPath(screenshot),
             reportPath = FullPath(parsed.GetValue(Report)),
             logPath = FullPath(parsed.GetValue(LogFile)),

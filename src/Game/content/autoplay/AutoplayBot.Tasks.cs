@@ -6,7 +6,7 @@ namespace HexPlanet;
 /// <summary>How the bot carries out each kind of task, one frame at a time; each returns true when the task is over.</summary>
 public sealed partial class AutoplayBot
 {
-    enum Phase { Approach, Work, BackOff, Settle }
+    enum Phase { Approach, Work, BackOff, Leave }
 
     /// <summary>Close enough to the spot chosen to stand on while paying.</summary>
     const float SpotReach = 0.2f;
@@ -21,11 +21,17 @@ public sealed partial class AutoplayBot
     const float NearestMiningDistance = 0.74f;
     const float MiningReach = 1f;
     const float MineStallSeconds = 1.6f;
+
+    /// <summary>What one hit on a shattering deposit breaks off, as the player sees it land: four pieces' worth, or the room left.</summary>
+    const int ShatterYield = 4;
     const float BackOffSeconds = 0.12f;
     const int MostNudges = 3;
 
-    /// <summary>Pieces of a broken deposit take about this long to fly to the player's back and be counted.</summary>
-    const float ShatterSettleSeconds = 2.5f;
+    /// <summary>Pieces of a broken deposit take about two and a half seconds to land; owed longer than this, they are not coming.</summary>
+    const float DeliveryLimitSeconds = 5f;
+
+    /// <summary>Turning away from a deposit when done, so that the player swings at it no more.</summary>
+    const float LeaveSeconds = 0.1f;
 
     /// <summary>Close enough to a station to tap its panel once it is open.</summary>
     const float StationReach = 1.5f;
@@ -56,7 +62,6 @@ public sealed partial class AutoplayBot
     Vector3 paySpot;
     bool hasMiningSpot;
     Vector3 miningSpot;
-    int payTile;
 
     void ResetTaskState(BotTask next, float now)
     {
@@ -66,7 +71,7 @@ public sealed partial class AutoplayBot
         lastProgress = now;
         nudges = 0;
         lastCount = 0;
-        goalHeld = next.kind >= 0 ? BotWorld.Held(next.kind) + next.amount : 0;
+        goalHeld = next.kind >= 0 ? BotWorld.Held(next.kind) + orders.Pending(next.kind, now) + next.amount : 0;
         tradesLeft = next.amount;
         hasPaySpot = false;
         hasMiningSpot = false;
@@ -100,17 +105,16 @@ public sealed partial class AutoplayBot
         if (site.tile < 0) site.tile = world.graph.TileOf(centre);
         if (!hasPaySpot)
         {
-            (paySpot, payTile) = PaySpot.ForSite(world, site, centre, radius);
+            paySpot = PaySpot.ForSite(world, site, centre, radius, world.playerPosition);
             hasPaySpot = true;
         }
         var reach = PaySpot.Reach(radius) - TriggerMargin;
-        // It stops on the spot chosen, clear of the deposits that are there or will pop up there, and goes back to it
-        // when it slides off, into the hole or out of the trigger.
+        // It stops on the spot chosen, clear of the deposits around, and goes back to it when it drifts off it or out of the trigger.
         var arrived = phase == Phase.Work ? Flat(centre) < reach && Flat(paySpot) < SpotDrift : Flat(paySpot) < SpotReach;
         if (!arrived)
         {
             phase = Phase.Approach;
-            return Walk(paySpot, payTile, now);
+            return Walk(paySpot, site.tile, now);
         }
         motion.Stand(now);
         var paid = site.paidSum;
@@ -132,20 +136,20 @@ public sealed partial class AutoplayBot
     bool ActMine(Deposit deposit, float now)
     {
         var kind = task.kind;
-        var shatters = BotWorld.Shatters(deposit);
-        if (phase == Phase.Settle)
+        var target = deposit.transform.position;
+        if (phase == Phase.Leave)
         {
-            motion.Stand(now);
-            return now - phaseStarted >= ShatterSettleSeconds;
+            motion.Push(world.playerPosition - target, now);
+            return now - phaseStarted >= LeaveSeconds;
         }
+        var shatters = BotWorld.Shatters(deposit);
         var spent = !BotWorld.IsReady(deposit) || (shatters && BotWorld.CapacityLeft() <= 0);
-        if (BotWorld.Held(kind) >= goalHeld || spent)
+        if (BotWorld.Held(kind) + orders.Pending(kind, now) >= goalHeld || spent)
         {
-            if (!shatters || phase == Phase.Approach) return true;
-            EnterPhase(Phase.Settle, now);
+            if (phase == Phase.Approach) return true;
+            EnterPhase(Phase.Leave, now);
             return false;
         }
-        var target = deposit.transform.position;
         var distance = Flat(target);
         switch (phase)
         {
@@ -170,6 +174,8 @@ public sealed partial class AutoplayBot
         var stage = StageShown(deposit);
         if (stage != lastCount)
         {
+            // A hit broke off what the back has room for, at most a hit's yield; it lands a little later.
+            if (shatters && stage > lastCount) orders.RecordDelivery(deposit, Math.Min(ShatterYield, BotWorld.CapacityLeft()), now + DeliveryLimitSeconds);
             lastCount = stage;
             lastProgress = now;
         }
@@ -248,12 +254,16 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>One frame of walking; gives up on the task's subject when the way is lost.</summary>
-    bool Walk(Vector3 point, int tile, float now, Collider? goalBody = null) => motion.GoTo(point, tile, now, goalBody) switch
+    bool Walk(Vector3 point, int tile, float now, Collider? goalBody = null)
     {
-        MotionState.Unreachable => GiveUp(AvoidSeconds.Target, now, "there is no way there"),
-        MotionState.Stuck => GiveUp(AvoidSeconds.Target, now, "it got stuck"),
-        _ => false,
-    };
+        if (task.subject is { } subject) stalls!.Towards(subject, Vector3.Distance(world.playerPosition, point), now);
+        return motion.GoTo(point, tile, now, goalBody) switch
+        {
+            MotionState.Unreachable => GiveUp(AvoidSeconds.Target, now, "there is no way there"),
+            MotionState.Stuck => GiveUp(AvoidSeconds.Target, now, "it got stuck"),
+            _ => false,
+        };
+    }
 
     void EnterPhase(Phase next, float now)
     {

@@ -4,8 +4,8 @@ namespace HexPlanet;
 
 /// <summary>
 /// Decides what the bot does next. It fights what attacks it; otherwise it keeps one site or landmark as its
-/// target (the cheapest open one in walking and gathering time, landmarks once every kind they ask for can be
-/// had, the sites that open the way to a landmark before the rest), works out what it still lacks for it, and
+/// target (the cheapest open one in walking and gathering time among those the next landmark needs, see
+/// <see cref="BotGoals"/>, a landmark before a site once every kind it asks for can be had), works out what it still lacks for it, and
 /// picks the cheapest way to get the first of that: a deposit, a trade (getting the price first), or an enemy's
 /// reward. It pays as soon as nothing is lacking; when a full back stops it from breaking deposits it pays what
 /// it carries into the target, or else into whichever open site takes any of it.
@@ -26,11 +26,14 @@ public sealed class BotPlanner
     /// <summary>A landmark's estimate counts this share: it grows the planet's sights, so it is taken on once it is within reach.</summary>
     const float LandmarkPreference = 0.35f;
 
-    /// <summary>A site on the way to a landmark still to be built counts this share: the bot opens the way to it first.</summary>
-    const float TowardsLandmarkPreference = 0.5f;
-
     /// <summary>Below this many free places on its back, the bot pays what it carries before breaking more deposits.</summary>
     const int RoomForShattering = 4;
+
+    /// <summary>With this many units held that nothing open wants, it goes to put them where they are wanted.</summary>
+    const int UnwantedLimit = 5;
+
+    /// <summary>A site that takes what fills the back is worth going out of the way to, up to these seconds per unit it takes.</summary>
+    const float SinkSecondsPerUnit = 15f;
 
     /// <summary>How far it follows prices: a trade's price got by another trade, and no further.</summary>
     const int MaxSourceDepth = 2;
@@ -46,8 +49,9 @@ public sealed class BotPlanner
     readonly float[] kindCost = new float[KindCount];
     readonly int[] available = new int[KindCount];
     readonly int[] shortfall = new int[KindCount];
+    readonly int[] wanted = new int[KindCount];
     readonly Dictionary<Behaviour, float> avoidUntil = [];
-    readonly List<BotWorld.Site> towardsLandmarks = [];
+    readonly BotGoals goals;
 
     BotWorld.Site? target;
     float now;
@@ -59,6 +63,7 @@ public sealed class BotPlanner
     {
         this.world = world;
         this.orders = orders;
+        goals = new BotGoals(world);
     }
 
     /// <summary>The site or landmark the bot is working towards, if any.</summary>
@@ -102,6 +107,13 @@ public sealed class BotPlanner
         graph.Search(graph.TileOf(world.playerPosition, graph.origin));
         if (Threat(time) is { } threat) return BotTask.Fight(threat);
         ComputeKindCosts();
+        if (goals.sink is not null && (BotWorld.CapacityLeft() >= RoomForShattering || goals.sink.isOpen && !goals.sink.HoldsPayable()))
+        {
+            goals.ClearSink();
+            target = null;
+        }
+        // Bricks nothing open wants would fill the back for good: while there is room to open the way, it takes them where they are wanted.
+        if (goals.sink is null && Unwanted() >= UnwantedLimit && goals.FindSink(graph.origin, walkSpeed, float.PositiveInfinity, roomlessWay: false)) target = null;
         if (target is null || !target.isOpen || IsAvoided(target.behaviour)) target = PickTarget();
         if (target is null) return BotTask.Wait;
 
@@ -113,6 +125,12 @@ public sealed class BotPlanner
             if (payable) return BotTask.Pay(target);
             if (roomWanted && ShedLoad() is { } shed) return shed;
             if (orders.AnyPending(now)) return BotTask.Wait;
+            // A back full of what nothing open takes: it works its way to a site that takes some of it.
+            if (roomWanted && !goals.sinkRoomless && goals.FindSink(graph.origin, walkSpeed, float.PositiveInfinity, roomlessWay: true))
+            {
+                target = null;
+                return BotTask.Wait;
+            }
             Avoid(target.behaviour, AvoidSeconds.Target, now);
             return BotTask.Wait;
         }
@@ -120,8 +138,41 @@ public sealed class BotPlanner
         {
             if (payable) return BotTask.Pay(target);
             if (ShedLoad() is { } shed) return shed;
+            // Breaking deposits a unit or two at a time is slow: a site near enough that takes what fills the back is worth the way.
+            if (goals.sink is null && goals.FindSink(graph.origin, walkSpeed, SinkSecondsPerUnit, roomlessWay: true))
+            {
+                target = null;
+                return BotTask.Wait;
+            }
         }
         return best;
+    }
+
+    /// <summary>Units held beyond what the open sites and the landmark being worked towards still ask for.</summary>
+    int Unwanted()
+    {
+        Array.Clear(wanted);
+        foreach (var site in world.sites)
+        {
+            if (!site.isOpen && !goals.Needs(site)) continue;
+            var requirements = site.requirements;
+            for (var i = 0; i < requirements.Count; i++)
+            {
+                var r = requirements[i];
+                if (ResourceManager.IsKind((int)r.resource)) wanted[(int)r.resource] += Math.Max(0, r.requiredAmount - r.spentAmount);
+            }
+        }
+        var unwanted = 0;
+        for (var k = 0; k < KindCount; k++) unwanted += Math.Max(0, BotWorld.Held(k) - wanted[k]);
+        return unwanted;
+    }
+
+    /// <summary>True when every site and landmark is paid in full: nothing is left to do.</summary>
+    public bool AllPaid()
+    {
+        foreach (var site in world.sites)
+            if (!site.paidInFull) return false;
+        return true;
     }
 
     /// <summary>Fills <see cref="shortfall"/> for the target from what is held and ordered; true when something held can be paid now.</summary>
@@ -138,7 +189,7 @@ public sealed class BotPlanner
         {
             var requirement = requirements[i];
             var remaining = requirement.requiredAmount - requirement.spentAmount;
-            var kind = requirement.resourceID;
+            var kind = (int)requirement.resource;
             if (remaining <= 0 || !ResourceManager.IsKind(kind)) continue;
             if (BotWorld.Held(kind) > 0) payable = true;
             var used = Math.Min(available[kind], remaining);
@@ -240,20 +291,23 @@ public sealed class BotPlanner
         return nearest is null || !float.IsFinite(best) ? null : BotTask.Pay(nearest);
     }
 
-    /// <summary>The open site or landmark that takes the least time to finish from here, among those whose every kind can be had.</summary>
+    /// <summary>
+    /// The open site or landmark that takes the least time to finish from here, among those whose every kind can be
+    /// had: those the landmark it is after needs while any is left, else any.
+    /// </summary>
     BotWorld.Site? PickTarget()
     {
-        towardsLandmarks.Clear();
-        foreach (var site in world.sites)
-        {
-            if (!site.unlocksTile && !site.paidInFull &&
-                world.OpenSiteTowards(site.carrier) is { } lead) towardsLandmarks.Add(lead);
-        }
+        if (goals.sink is null) goals.Update(world.graph.origin, walkSpeed);
+        return (goals.landmark is not null || goals.sink is not null) && Cheapest(needed: true) is { } next ? next : Cheapest(needed: false);
+    }
+
+    BotWorld.Site? Cheapest(bool needed)
+    {
         BotWorld.Site? best = null;
         var bestCost = float.PositiveInfinity;
         foreach (var site in world.sites)
         {
-            if (!site.isOpen || IsAvoided(site.behaviour)) continue;
+            if (!site.isOpen || IsAvoided(site.behaviour) || needed && !goals.Needs(site)) continue;
             var walk = world.WalkTo(site) / walkSpeed;
             if (!float.IsFinite(walk)) continue;
             var cost = walk;
@@ -261,11 +315,10 @@ public sealed class BotPlanner
             for (var i = 0; i < requirements.Count && float.IsFinite(cost); i++)
             {
                 var requirement = requirements[i];
-                var missing = requirement.requiredAmount - requirement.spentAmount - BotWorld.Held(requirement.resourceID);
-                if (missing > 0 && ResourceManager.IsKind(requirement.resourceID)) cost += missing * kindCost[requirement.resourceID];
+                var missing = requirement.requiredAmount - requirement.spentAmount - BotWorld.Held((int)requirement.resource);
+                if (missing > 0 && ResourceManager.IsKind((int)requirement.resource)) cost += missing * kindCost[(int)requirement.resource];
             }
             if (!site.unlocksTile) cost *= LandmarkPreference;
-            else if (towardsLandmarks.Contains(site)) cost *= TowardsLandmarkPreference;
             if (cost >= bestCost) continue;
             best = site;
             bestCost = cost;

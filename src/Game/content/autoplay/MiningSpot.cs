@@ -5,7 +5,7 @@ namespace HexPlanet;
 
 /// <summary>
 /// Where to stand to mine a deposit: on a ring round it inside the player's reach and past its facing limit, on
-/// shown ground, the nearest spot from which the player, facing the deposit, would not swing at another deposit as
+/// land, the nearest spot from which the player, facing the deposit, would not swing at another deposit as
 /// well (it swings at everything in front and in reach, and a stray hit on a shattering deposit fills its back) and
 /// has room from the bodies around (never squeezed into a gap, where its body can be wedged for good).
 /// </summary>
@@ -51,7 +51,7 @@ public static class MiningSpot
             // Fanning out from the side the player comes from, so the nearest good spot is met first.
             var angle = ObstacleAvoidance.FanAngle(k, MathF.Tau / Spots);
             var spot = centre + Vector3.Transform(start, Quaternion.CreateFromAxisAngle(up, angle)) * Distance;
-            if (!graph.IsShown(graph.TileOf(spot, depositTile))) continue;
+            if (!graph.IsLand(graph.TileOf(spot, depositTile))) continue;
             var room = others.Count == 0 ? float.PositiveInfinity : PaySpot.RoomAt(spot, up, others);
             var clean = !SwingsAtOthers(spot, centre, up);
             if (clean && room >= EnoughRoom) return spot;
