@@ -26,6 +26,8 @@ public sealed partial class AutoplayBot : Behaviour
     internal BotPlanner planner = null!;
     BotMotion motion = null!;
     readonly BotOrders orders = new();
+    readonly BotTimeLedger ledger = new();
+    readonly HashSet<BotWorld.Site> landmarksSeenFinished = [];
     readonly List<(MineableDestructive deposit, Action<int, int> handler)> deliveryHandlers = [];
     BotTask task;
     float nextThreatCheck;
@@ -91,6 +93,7 @@ public sealed partial class AutoplayBot : Behaviour
         }
         if (task.activity == BotActivity.None || Act(now)) Begin(planner.Next(now), now);
         if (task.activity == BotActivity.Wait && planner.AllPaid()) stalls!.Rest(now);
+        if (logDecisions) KeepLedger(now);
         Steer();
     }
 
@@ -119,6 +122,17 @@ public sealed partial class AutoplayBot : Behaviour
         task = next;
         motion.Reset();
         ResetTaskState(next, now);
+    }
+
+    /// <summary>Counts the frame's time by what the bot does, and writes the figures to the log as each landmark is finished.</summary>
+    void KeepLedger(float now)
+    {
+        ledger.Add(task.activity, phase == Phase.Approach, Time.deltaTime);
+        foreach (var site in world.sites)
+        {
+            if (site.unlocksTile || !site.paidInFull || !landmarksSeenFinished.Add(site)) continue;
+            Log.Info($"{name} at {now:0.0} s: {site.name} is finished; since the last: {ledger.Take()}");
+        }
     }
 
     /// <summary>Changes whenever anything held changes: mined, paid, traded, taken as a reward.</summary>

@@ -36,10 +36,14 @@ public sealed class BotMotion
     const float ReplanSeconds = 2f;
     const int ExpectedNearbyBodies = 32;
 
+    /// <summary>Pads further than this are left for later.</summary>
+    const float PadLookout = 4f;
+
     readonly BotWorld world;
     readonly Random random;
     readonly List<int> path;
     readonly List<CapsuleCollider> nearby = new(ExpectedNearbyBodies);
+    readonly List<ObstacleAvoidance.KeepOut> padsNearby = new(ExpectedNearbyBodies);
     float avoidSide = 1f;
 
     int pathIndex;
@@ -138,13 +142,16 @@ public sealed class BotMotion
         }
         else if (pathIndex > lastIndex) stuckCount = 0;
         var aim = pathIndex >= path.Count - 1 ? point : graph.Crossing(path[pathIndex], path[pathIndex + 1]);
-        var direction = AroundObstacles(position, aim, goalBody);
+        var direction = AroundObstacles(position, aim, goalBody, tile);
         Steer(direction);
         return CheckProgress(now, position, direction) ? MotionState.Moving : MotionState.Stuck;
     }
 
-    /// <summary>The way to <paramref name="aim"/>, turned clear of the upright bodies on this tile and the next ones.</summary>
-    Vector3 AroundObstacles(Vector3 position, Vector3 aim, Collider? ignore)
+    /// <summary>
+    /// The way to <paramref name="aim"/>, turned clear of the upright bodies on this tile and the next ones, and of the
+    /// pads near by but the one on <paramref name="goalTile"/>.
+    /// </summary>
+    Vector3 AroundObstacles(Vector3 position, Vector3 aim, Collider? ignore, int goalTile)
     {
         var up = world.playerUp;
         var offset = aim - position;
@@ -157,7 +164,14 @@ public sealed class BotMotion
         {
             if (world.obstaclesOnTile[n < 0 ? playerTile : around[n]] is { } bodies) nearby.AddRange(bodies);
         }
-        return ObstacleAvoidance.ClearWay(position, up, flat / reach, reach, nearby, ignore, ref avoidSide);
+        padsNearby.Clear();
+        foreach (var pad in world.pads)
+        {
+            if (pad.tile != goalTile && Vector3.DistanceSquared(pad.centre, position) < PadLookout * PadLookout)
+                padsNearby.Add(new ObstacleAvoidance.KeepOut(pad.centre, pad.radius));
+        }
+        var way = ObstacleAvoidance.ClearWay(position, up, flat / reach, reach, nearby, ignore, ref avoidSide, padsNearby, world.isUnwanted);
+        return ObstacleAvoidance.OutOfSwing(position, up, way, nearby, ignore, world.isUnwanted);
     }
 
     /// <summary>Finds the player's tile on the path from where it was; false when it has left the path.</summary>

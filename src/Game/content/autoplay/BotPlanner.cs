@@ -29,8 +29,20 @@ public sealed class BotPlanner
     /// <summary>Below this many free places on its back, the bot pays what it carries before breaking more deposits.</summary>
     const int RoomForShattering = 4;
 
-    /// <summary>With this many units held that nothing open wants, it goes to put them where they are wanted.</summary>
+    /// <summary>What a deposit that cannot be mined without swinging at another one counts extra.</summary>
+    const float CrowdedDepositSeconds = 60f;
+
+    /// <summary>Each unit held that nothing else wants, which a site takes, makes it count this much nearer.</summary>
+    const float SpareTakenSeconds = 6f;
+
+    /// <summary>Before the back is full, a site that takes what nothing else wants is worth this much of a detour per unit.</summary>
+    const float EarlySinkSecondsPerUnit = 30f;
+
+    /// <summary>With this many units held that nothing open wants, it goes to put them where they are wanted, not too far off.</summary>
     const int UnwantedLimit = 5;
+
+    /// <summary>With this many, it goes however far: a few more and nothing could be broken any more.</summary>
+    const int HeavyUnwanted = 7;
 
     /// <summary>A site that takes what fills the back is worth going out of the way to, up to these seconds per unit it takes.</summary>
     const float SinkSecondsPerUnit = 15f;
@@ -50,6 +62,7 @@ public sealed class BotPlanner
     readonly int[] available = new int[KindCount];
     readonly int[] shortfall = new int[KindCount];
     readonly int[] wanted = new int[KindCount];
+    readonly int[] spare = new int[KindCount];
     readonly Dictionary<Behaviour, float> avoidUntil = [];
     readonly BotGoals goals;
 
@@ -104,16 +117,21 @@ public sealed class BotPlanner
     {
         now = time;
         var graph = world.graph;
+        world.RefreshPads();
         graph.Search(graph.TileOf(world.playerPosition, graph.origin));
         if (Threat(time) is { } threat) return BotTask.Fight(threat);
         ComputeKindCosts();
-        if (goals.sink is not null && (BotWorld.CapacityLeft() >= RoomForShattering || goals.sink.isOpen && !goals.sink.HoldsPayable()))
+        if (goals.sink is { } sink && (BotWorld.CapacityLeft() >= RoomForShattering || sink.paidInFull || sink.isOpen && !sink.HoldsPayable()))
         {
             goals.ClearSink();
             target = null;
         }
         // Bricks nothing open wants would fill the back for good: while there is room to open the way, it takes them where they are wanted.
-        if (goals.sink is null && Unwanted() >= UnwantedLimit && goals.FindSink(graph.origin, walkSpeed, float.PositiveInfinity, roomlessWay: false)) target = null;
+        var unwanted = Unwanted();
+        // Only when what nothing wants crowds the back, and what it holds for its target cannot be paid first.
+        if (goals.sink is null && unwanted >= UnwantedLimit && BotWorld.CapacityLeft() < RoomForShattering
+            && (target is null || !target.isOpen || !target.HoldsPayable()) && (goals.landmark is null || !goals.landmark.isOpen || !goals.landmark.HoldsPayable())
+            && goals.FindSink(graph.origin, walkSpeed, unwanted >= HeavyUnwanted ? float.PositiveInfinity : EarlySinkSecondsPerUnit, roomlessWay: false)) target = null;
         if (target is null || !target.isOpen || IsAvoided(target.behaviour)) target = PickTarget();
         if (target is null) return BotTask.Wait;
 
@@ -129,6 +147,14 @@ public sealed class BotPlanner
             if (roomWanted && !goals.sinkRoomless && goals.FindSink(graph.origin, walkSpeed, float.PositiveInfinity, roomlessWay: true))
             {
                 target = null;
+                return BotTask.Wait;
+            }
+            // Nowhere to put what fills the back: any site it can pay with what needs no room opens more of the planet.
+            if (roomWanted)
+            {
+                Avoid(target.behaviour, AvoidSeconds.Target, now);
+                ComputeKindCosts(full: true);
+                target = Cheapest(needed: false);
                 return BotTask.Wait;
             }
             Avoid(target.behaviour, AvoidSeconds.Target, now);
@@ -163,7 +189,12 @@ public sealed class BotPlanner
             }
         }
         var unwanted = 0;
-        for (var k = 0; k < KindCount; k++) unwanted += Math.Max(0, BotWorld.Held(k) - wanted[k]);
+        for (var k = 0; k < KindCount; k++)
+        {
+            spare[k] = Math.Max(0, BotWorld.Held(k) - wanted[k]);
+            unwanted += spare[k];
+            world.unwantedKinds[k] = wanted[k] <= BotWorld.Held(k);
+        }
         return unwanted;
     }
 
@@ -235,6 +266,9 @@ public sealed class BotPlanner
             }
             var cost = graph.DistanceTo(world.depositTiles[i]) / walkSpeed + secondsPerHit * Math.Min(amount, shatters ? HitsToShatter : RegrowingYield);
             if (cost >= bestCost) continue;
+            // From a spot where the player also swings at another deposit, it comes back with bricks it never wanted.
+            if (!MiningSpot.HasCleanSpot(world, deposit, world.depositTiles[i])) cost += CrowdedDepositSeconds;
+            if (cost >= bestCost) continue;
             best = BotTask.Mine(deposit, amount);
             bestCost = cost;
         }
@@ -298,7 +332,8 @@ public sealed class BotPlanner
     BotWorld.Site? PickTarget()
     {
         if (goals.sink is null) goals.Update(world.graph.origin, walkSpeed);
-        return (goals.landmark is not null || goals.sink is not null) && Cheapest(needed: true) is { } next ? next : Cheapest(needed: false);
+        if ((goals.landmark is not null || goals.sink is not null) && Cheapest(needed: true) is { } next) return next;
+        return Cheapest(needed: false);
     }
 
     BotWorld.Site? Cheapest(bool needed)
@@ -311,14 +346,19 @@ public sealed class BotPlanner
             var walk = world.WalkTo(site) / walkSpeed;
             if (!float.IsFinite(walk)) continue;
             var cost = walk;
+            var takesSpare = 0;
             var requirements = site.requirements;
             for (var i = 0; i < requirements.Count && float.IsFinite(cost); i++)
             {
                 var requirement = requirements[i];
                 var missing = requirement.requiredAmount - requirement.spentAmount - BotWorld.Held((int)requirement.resource);
-                if (missing > 0 && ResourceManager.IsKind((int)requirement.resource)) cost += missing * kindCost[(int)requirement.resource];
+                var kind = (int)requirement.resource;
+                if (!ResourceManager.IsKind(kind)) continue;
+                if (missing > 0) cost += missing * kindCost[kind];
+                takesSpare += Math.Min(spare[kind], requirement.requiredAmount - requirement.spentAmount);
             }
             if (!site.unlocksTile) cost *= LandmarkPreference;
+            cost -= SpareTakenSeconds * takesSpare;
             if (cost >= bestCost) continue;
             best = site;
             bestCost = cost;
@@ -326,8 +366,11 @@ public sealed class BotPlanner
         return best;
     }
 
-    /// <summary>Seconds per unit of each kind by its cheapest source in play, prices followed through a few rounds of trades.</summary>
-    void ComputeKindCosts()
+    /// <summary>
+    /// Seconds per unit of each kind by its cheapest source in play, prices followed through a few rounds of trades;
+    /// with a <paramref name="full"/> back, shattering deposits give nothing.
+    /// </summary>
+    void ComputeKindCosts(bool full = false)
     {
         Array.Fill(kindCost, float.PositiveInfinity);
         var graph = world.graph;
@@ -335,7 +378,7 @@ public sealed class BotPlanner
         {
             var deposit = world.deposits[i];
             var kind = BotWorld.KindOf(deposit);
-            if (!ResourceManager.IsKind(kind) || !deposit.sceneObject.activeInHierarchy) continue;
+            if (!ResourceManager.IsKind(kind) || !deposit.sceneObject.activeInHierarchy || full && BotWorld.Shatters(deposit)) continue;
             var yield = BotWorld.Shatters(deposit) ? ShatteringYield : RegrowingYield;
             var hits = BotWorld.Shatters(deposit) ? HitsToShatter : RegrowingYield;
             var cost = (graph.DistanceTo(world.depositTiles[i]) / walkSpeed + hits * secondsPerHit) / yield;

@@ -15,6 +15,9 @@ public sealed class BotWorld
     /// <summary>Each deposit on a tile makes crossing it count this much further: walking past deposits fills the player's back.</summary>
     const float DepositDetour = 0.75f;
 
+    /// <summary>Going round a pad is worth this much further than crossing it.</summary>
+    const float PadToll = 3f;
+
     public BotWorld(Scene scene, PlanetGeometry geometry, IReadOnlyList<SceneObject> tiles, PlayerController player)
     {
         this.player = player;
@@ -47,8 +50,10 @@ public sealed class BotWorld
         scene.FindAll(stations);
         foreach (var station in stations) stationTiles.Add(graph.TileOf(station.transform.position));
         scene.FindAll(deposits);
+        isUnwanted = body => kindOfBody.TryGetValue(body, out var kind) && unwantedKinds[kind];
         foreach (var deposit in deposits)
         {
+            if (deposit.GetComponent<CapsuleCollider>() is { } capsule && ResourceManager.IsKind(KindOf(deposit))) kindOfBody[capsule] = KindOf(deposit);
             var tile = graph.TileOf(deposit.transform.position);
             depositTiles.Add(tile);
             AddObstacle(tile, deposit.GetComponent<CapsuleCollider>());
@@ -142,6 +147,14 @@ public sealed class BotWorld
     readonly List<CapsuleCollider> around = new(ExpectedBodiesAround);
     public readonly List<EnemyController> enemies = [];
 
+    /// <summary>Kinds nothing open still asks for beyond what is held: a swing at one of their deposits only loads the back.</summary>
+    public readonly bool[] unwantedKinds = new bool[ResourceManager.KindCount];
+
+    /// <summary>True for the body of a deposit of an unwanted kind.</summary>
+    public readonly Func<Collider, bool> isUnwanted;
+
+    readonly Dictionary<Collider, int> kindOfBody = [];
+
     public Vector3 playerPosition => player.transform.position;
 
     /// <summary>The upright bodies on <paramref name="tile"/> and the tiles round it, shown or not yet.</summary>
@@ -164,6 +177,29 @@ public sealed class BotWorld
         // A landmark's marker is found once the landmark shows.
         if (site.tile < 0 && site.TryTrigger(out var centre, out _)) site.tile = graph.TileOf(centre);
         return graph.DistanceTo(site.tile);
+    }
+
+    /// <summary>The build trigger of an open site or landmark: walking into it pays whatever of what it asks for is carried.</summary>
+    public readonly record struct Pad(Site site, int tile, Vector3 centre, float radius);
+
+    /// <summary>The triggers of the open sites and landmarks, as of the last <see cref="RefreshPads"/>.</summary>
+    public readonly List<Pad> pads = [];
+
+    /// <summary>
+    /// Finds the open sites' triggers anew and makes the graph keep off the locked tiles they float over: crossing one
+    /// on the way somewhere else pays what the bot carries into it.
+    /// </summary>
+    public void RefreshPads()
+    {
+        foreach (var pad in pads) graph.SetToll(pad.tile, 0f);
+        pads.Clear();
+        foreach (var site in sites)
+        {
+            if (!site.isOpen || !site.TryTrigger(out var centre, out var radius)) continue;
+            if (site.tile < 0) site.tile = graph.TileOf(centre);
+            pads.Add(new Pad(site, site.tile, centre, radius));
+            if (site.unlocksTile) graph.SetToll(site.tile, PadToll);
+        }
     }
 
     /// <summary>The sites to pay, first first, before <paramref name="tile"/> shows, into <paramref name="way"/>; empty when it shows.</summary>

@@ -33,6 +33,7 @@ public sealed class TileGraph
     readonly float[] topRadius;
     readonly bool[] blocked;
     readonly float[] penalty;
+    readonly float[] toll;
     readonly float[] distance;
     readonly int[] previous;
     readonly TileHeap heap;
@@ -51,6 +52,7 @@ public sealed class TileGraph
         topRadius = new float[count];
         blocked = new bool[count];
         penalty = new float[count];
+        toll = new float[count];
         distance = new float[count];
         previous = new int[count];
         var edges = 0;
@@ -97,6 +99,9 @@ public sealed class TileGraph
 
     /// <summary>Makes walking across <paramref name="tile"/> count as this much further, to keep off it where there is another way.</summary>
     public void AddPenalty(int tile, float extraDistance) => penalty[tile] += extraDistance;
+
+    /// <summary>Makes walking on across <paramref name="tile"/> count this much further, arriving there nothing; 0 takes it off.</summary>
+    public void SetToll(int tile, float extraDistance) => toll[tile] = extraDistance;
 
     /// <summary>The tiles that share an edge with <paramref name="tile"/>.</summary>
     public IReadOnlyList<int> NeighboursOf(int tile) => neighbours[tile];
@@ -160,7 +165,7 @@ public sealed class TileGraph
             {
                 if (!CanWalk(u, k, seaClimb)) continue;
                 var v = around[k];
-                var through = d + edgeLength[u][k] + penalty[v];
+                var through = d + edgeLength[u][k] + penalty[v] + (u == from ? 0f : toll[u]);
                 if (through >= distance[v]) continue;
                 distance[v] = through;
                 previous[v] = u;
