@@ -155,7 +155,7 @@ public sealed class BotPlanner
                 Avoid(target.behaviour, AvoidSeconds.Target, now);
                 ComputeKindCosts(full: true);
                 target = Cheapest(needed: false);
-                return BotTask.Wait;
+                return target is null && Compress() is { } trade ? trade : BotTask.Wait;
             }
             Avoid(target.behaviour, AvoidSeconds.Target, now);
             return BotTask.Wait;
@@ -304,6 +304,47 @@ public sealed class BotPlanner
             bestCost = cost;
         }
         return (best, bestCost);
+    }
+
+    /// <summary>
+    /// With a full back and nowhere to pay: a trade that gives fewer units than it takes (four coins for a diamond,
+    /// two logs for a plank), or one that buys what such a trade takes with what is held. Null when there is none.
+    /// </summary>
+    BotTask? Compress()
+    {
+        BotTask? best = null;
+        var bestWalk = float.PositiveInfinity;
+        for (var i = 0; i < world.stations.Count; i++)
+        {
+            var station = world.stations[i];
+            if (!BotWorld.IsActive(station) || IsAvoided(station)) continue;
+            var price = TradeMath.SinglePrice(station.minimumAmountToReceive, station.ratio);
+            var yield = Math.Max(1, station.minimumAmountToReceive);
+            if (price <= yield) continue;
+            var pay = (int)station.resourceYouPay;
+            var (trade, walk) = BotWorld.Held(pay) >= price
+                ? (BotTask.Trade(station, BotWorld.Held(pay) / price), world.graph.DistanceTo(world.stationTiles[i]))
+                : Feeding(pay, price);
+            if (trade is null || walk >= bestWalk) continue;
+            best = trade;
+            bestWalk = walk;
+        }
+        return best;
+    }
+
+    /// <summary>A trade with what is held that gives at least <paramref name="price"/> of <paramref name="kind"/>, with its walk.</summary>
+    (BotTask? trade, float walk) Feeding(int kind, int price)
+    {
+        for (var i = 0; i < world.stations.Count; i++)
+        {
+            var station = world.stations[i];
+            if ((int)station.resourceYouReceive != kind || !BotWorld.IsActive(station) || IsAvoided(station)) continue;
+            var cost = TradeMath.SinglePrice(station.minimumAmountToReceive, station.ratio);
+            var yield = Math.Max(1, station.minimumAmountToReceive);
+            var trades = cost > 0 ? BotWorld.Held((int)station.resourceYouPay) / cost : 0;
+            if (trades * yield >= price) return (BotTask.Trade(station, trades), world.graph.DistanceTo(world.stationTiles[i]));
+        }
+        return (null, float.PositiveInfinity);
     }
 
     /// <summary>

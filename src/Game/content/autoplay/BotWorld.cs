@@ -12,8 +12,11 @@ public sealed class BotWorld
 {
     const int ExpectedBodiesAround = 32;
 
-    /// <summary>Each deposit on a tile makes crossing it count this much further: walking past deposits fills the player's back.</summary>
-    const float DepositDetour = 0.75f;
+    /// <summary>
+    /// Each deposit on a tile makes crossing it count this much further: walking past deposits fills the player's back,
+    /// and swimming round them is no slower.
+    /// </summary>
+    const float DepositDetour = 2.5f;
 
     /// <summary>Going round a pad is worth this much further than crossing it.</summary>
     const float PadToll = 3f;
