@@ -3,34 +3,18 @@ using HexPlanet.Platform;
 
 namespace HexPlanet.Desktop;
 
-/// <summary>Per-frame figures of one run, kept in arrays that grow rarely, and turned into the report at the end.</summary>
-internal sealed class RunStats
+/// <summary>Per-frame figures of one run, kept in a fixed amount of memory however long it goes, and turned into the report at the end.</summary>
+internal sealed class RunStats(long processStarted)
 {
-    const int DefaultCapacity = 60 * 60 * 30;
+    const double MostBytes = 1e12;
+    const double MostDrawCalls = 1e7;
 
-    readonly long processStarted;
-    double[] frameMs;
-    long[] allocated;
-    int[] drawCalls;
-    int count;
-    int drawCount;
+    readonly FrameFigure frameMs = FrameFigure.Milliseconds();
+    readonly FrameFigure allocated = FrameFigure.Counts(MostBytes);
+    readonly FrameFigure drawCalls = FrameFigure.Counts(MostDrawCalls);
     long firstFrameTimestamp;
     long startupTicks;
     int gen0, gen1, gen2;
-
-    /// <summary>Sized for the whole run when its length is known (half an hour at 60 fps otherwise), so recording never grows an array mid-run.</summary>
-    public RunStats(long processStarted, RunOptions options)
-    {
-        this.processStarted = processStarted;
-        var frameSeconds = options.fixedDt ?? GameLoop.DefaultFrameSeconds;
-        var expected = options.frames ?? (options.seconds is { } s ? (int)Math.Min(int.MaxValue / 2, Math.Ceiling(s / frameSeconds) + 1) : DefaultCapacity);
-        var capacity = Math.Max(16, expected);
-        frameMs = new double[capacity];
-        allocated = new long[capacity];
-        drawCalls = new int[capacity];
-    }
-
-    public int framesRecorded => count;
 
     /// <summary>The window's drawing figures, set by the window host when its run ends.</summary>
     public RunReport.DrawingFigures? drawing { get; set; }
@@ -47,19 +31,9 @@ internal sealed class RunStats
 
     public void Record(GameLoop loop, int? frameDrawCalls)
     {
-        if (count == frameMs.Length)
-        {
-            Array.Resize(ref frameMs, count * 2);
-            Array.Resize(ref allocated, count * 2);
-        }
-        frameMs[count] = loop.lastFrameMs;
-        allocated[count] = loop.lastFrameAllocatedBytes;
-        count++;
-        if (frameDrawCalls is { } calls)
-        {
-            if (drawCount == drawCalls.Length) Array.Resize(ref drawCalls, drawCount * 2);
-            drawCalls[drawCount++] = calls;
-        }
+        frameMs.Add(loop.lastFrameMs);
+        allocated.Add(loop.lastFrameAllocatedBytes);
+        if (frameDrawCalls is { } calls) drawCalls.Add(calls);
     }
 
     public RunReport ToReport(GameLoop loop)
@@ -76,27 +50,17 @@ internal sealed class RunStats
             sceneObjects = loop.scene.liveObjectCount,
             gc = new RunReport.GcCounts(GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2),
         };
-        if (count > 0)
+        if (frameMs.count > 0)
         {
-            var ms = frameMs.AsSpan(0, count).ToArray();
-            Array.Sort(ms);
-            report.frameMs = new RunReport.FrameTimes(Round(Percentile(ms, 0.50)), Round(Percentile(ms, 0.95)), Round(Percentile(ms, 0.99)), Round(ms[^1]));
-            var bytes = allocated.AsSpan(0, count).ToArray();
-            var mean = bytes.Average();
-            Array.Sort(bytes);
-            report.allocatedBytesPerFrame = new RunReport.AllocationFigures(Percentile(bytes, 0.50), Percentile(bytes, 0.99), Math.Round(mean, 1));
+            report.frameMs = new RunReport.FrameTimes(Round(frameMs.Percentile(0.50)), Round(frameMs.Percentile(0.95)),
+                Round(frameMs.Percentile(0.99)), Round(frameMs.max));
+            report.allocatedBytesPerFrame = new RunReport.AllocationFigures(
+                (long)allocated.Percentile(0.50), (long)allocated.Percentile(0.99), Math.Round(allocated.mean, 1));
         }
         report.drawing = drawing;
-        if (drawCount > 0)
-        {
-            var calls = drawCalls.AsSpan(0, drawCount).ToArray();
-            Array.Sort(calls);
-            report.drawCalls = new RunReport.DrawCallFigures(Percentile(calls, 0.50), calls[^1]);
-        }
+        if (drawCalls.count > 0) report.drawCalls = new RunReport.DrawCallFigures((int)drawCalls.Percentile(0.50), (int)drawCalls.max);
         return report;
     }
-
-    static T Percentile<T>(T[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     static double Round(double ms) => Math.Round(ms, 3);
 }
