@@ -17,8 +17,9 @@ internal static class WindowHost
     const int MinimumHeight = 320;
 
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
+    /// <param name="end">Ends the run as quitting does, should the X server go away (<see cref="DisplayLoss"/>).</param>
     public static bool Run(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
-        SettingsFile settingsFile)
+        SettingsFile settingsFile, Action end)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: the renderer smooths the scene in a target of its own, switchable at any time.
@@ -32,6 +33,7 @@ internal static class WindowHost
         var clicks = new PointerEvents();
         try
         {
+            DisplayLoss.Install(end);
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             MouseButtonHook.Install(clicks);

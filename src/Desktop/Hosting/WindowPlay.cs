@@ -51,7 +51,7 @@ internal sealed class WindowPlay
         this.clicks = clicks;
         settings = settingsFile.settings;
         menu = new PauseMenu(settings);
-        draws = new DrawStats(options.frames ?? 3600);
+        draws = new DrawStats();
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
         renderer = NewRenderer();
@@ -63,7 +63,7 @@ internal sealed class WindowPlay
         {
             Attach(session.loop);
             stats.BeginRun();
-            while (!WindowShouldClose() && !limits.Reached(session.loop))
+            while (!WindowShouldClose() && !DisplayLoss.windowLost && !limits.Reached(session.loop))
             {
                 var loop = session.loop;
                 var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
@@ -87,7 +87,7 @@ internal sealed class WindowPlay
 
             draws.Log();
             stats.drawing = draws.Figures(renderer);
-            if (options.screenshotPath is { } path && !saved) screenshotOk &= renderer.Draw(session.loop, path);
+            if (options.screenshotPath is { } path && !saved && !DisplayLoss.windowLost) screenshotOk &= renderer.Draw(session.loop, path);
             Detach(session.loop);
             return screenshotOk;
         }
