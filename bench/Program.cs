@@ -23,12 +23,15 @@ public static class Program
             ["ui"] = UiBench.Run,
             ["level"] = LevelBench.Run,
             ["mixer"] = MixerBench.Run,
+            ["window"] = () => WindowBench.Run([]),
         };
         var checks = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
         {
             [SaveKillTest.Name] = SaveKillTest.Run,
             [SaveKillGame.Name] = SaveKillGame.Run,
             ["soak-check"] = SoakCheck.Run,
+            ["window"] = WindowBench.Run,
+            [BareWindow.Name] = BareWindow.Run,
         };
         if (args.Length > 0 && checks.TryGetValue(args[0], out var check))
         {

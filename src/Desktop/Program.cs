@@ -8,11 +8,13 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
-        return CommandLine.Invoke(args, options => Run(options, started), Console.Out, Console.Error);
+        var startedUtc = DateTime.UtcNow;
+        return CommandLine.Invoke(args, options => Run(options, started, startedUtc), Console.Out, Console.Error);
     }
 
-    static int Run(RunOptions options, long started)
+    static int Run(RunOptions options, long started, DateTime startedUtc)
     {
+        if (options.iconPath is { } icon) return WindowIcon.Export(icon) ? ExitCodes.Ok : ExitCodes.Failure;
         if (!options.headless && DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"hexplanet: {problem}; run under an X server (for example xvfb-run), or use --headless");
@@ -37,7 +39,9 @@ public static class Program
         if (file is not null) Log.AddSink(file);
         try
         {
-            return RunGame(options, started);
+            // Said before any window opens; the game takes the save for good as it builds.
+            SaveStore.ThrowIfInUse(CommandLine.EffectiveSave(options.savePath, options.autoplay)!);
+            return RunGame(options, started, startedUtc);
         }
         catch (SaveInUseException e)
         {
@@ -61,7 +65,7 @@ public static class Program
         }
     }
 
-    static int RunGame(RunOptions options, long started)
+    static int RunGame(RunOptions options, long started, DateTime startedUtc)
     {
         using var signals = new QuitSignals();
         var switches = EnvironmentSwitches.Read(Environment.GetEnvironmentVariable);
@@ -81,20 +85,22 @@ public static class Program
         var settingsFile = SettingsFile.Open(options.settingsPath ?? SettingsFile.DefaultPath(), TimeProvider.System);
         settingsFile.keepHintsAsLoaded = options.autoplay;
         using var audio = options.headless ? null : AudioOutput.Open();
-        using var session = new GameSession(content, settings, loop =>
+        // The level builds on a worker while the window opens and the renderer loads its font and shaders.
+        var building = Task.Run(() => new GameSession(content, settings, loop =>
         {
             Services.Of(loop).settings = settingsFile.settings;
             Services.Of(loop).mixer = audio?.mixer;
-        });
+        }));
 
         var limits = new RunLimits(options, signals);
-        var stats = new RunStats(started);
+        var stats = new RunStats(started, startedUtc);
         var ended = false;
         // Even when the host fails, or the X server goes away under it, the game gets to save and the report is written.
         void End()
         {
             if (ended) return;
             ended = true;
+            using var session = building.GetAwaiter().GetResult();
             session.loop.Quit();
             settingsFile.Save();
             if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(session.loop), content);
@@ -102,8 +108,8 @@ public static class Program
         var ok = true;
         try
         {
-            if (options.headless) RunHeadless(session.loop, options, limits, stats);
-            else ok = WindowHost.Run(session, options, switches, limits, stats, audio, settingsFile, End);
+            if (options.headless) RunHeadless(building.GetAwaiter().GetResult().loop, options, limits, stats);
+            else ok = WindowHost.Run(building, options, switches, limits, stats, audio, settingsFile, End);
         }
         finally
         {

@@ -27,6 +27,7 @@ internal static class CommandLine
     static readonly Option<string> Height = new("--height") { Description = $"Window height in pixels (default {RunOptions.DefaultHeight})", HelpName = "H" };
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
     static readonly Option<string> Aa = new("--aa") { Description = "Edge smoothing: auto, off, 2x, 4x (multisampling) or fxaa (a cheap filter); wins over the settings", HelpName = "MODE" };
+    static readonly Option<string> Icon = new("--icon") { Description = "Write the game's icon as a PNG (for a desktop entry) and exit", HelpName = "FILE.png" };
     static readonly Option<string> RenderScale = new("--render-scale") { Description = "Draw the 3D scene at this share of the window's resolution (0.25 to 1); the interface stays sharp", HelpName = "S" };
 
     static readonly Dictionary<string, AntiAliasing> AaModes = new(StringComparer.OrdinalIgnoreCase)
@@ -37,7 +38,7 @@ internal static class CommandLine
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter error)
     {
         var root = new RootCommand("HexPlanet: run around a small hexagon planet, mine, build and trade.");
-        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale })
+        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale, Icon })
             root.Options.Add(option);
         root.SetAction(parsed =>
         {
@@ -82,8 +83,9 @@ internal static class CommandLine
         var report = parsed.GetValue(Report);
         var log = parsed.GetValue(LogFile);
         var autoplay = parsed.GetValue(Autoplay);
+        var icon = parsed.GetValue(Icon);
 
-        problem = problem.Length > 0 ? problem : Check(headless, screenshot, aa, save, settings, report, log, autoplay) ?? "";
+        problem = problem.Length > 0 ? problem : Check(headless, screenshot, aa, icon, save, settings, report, log, autoplay) ?? "";
         if (problem.Length > 0) return null;
 
         return new RunOptions
@@ -104,28 +106,31 @@ internal static class CommandLine
             fullscreen = parsed.GetValue(Fullscreen),
             antiAliasing = aa is null ? null : AaModes[aa],
             renderScale = renderScale,
+            iconPath = FullPath(icon),
         };
     }
 
     /// <summary>What is wrong with the options that are not numbers, or null.</summary>
-    static string? Check(bool headless, string? screenshot, string? aa, string? save, string? settings, string? report, string? log, bool autoplay)
+    static string? Check(bool headless, string? screenshot, string? aa, string? icon, string? save, string? settings, string? report, string? log,
+        bool autoplay)
     {
         if (aa is not null && !AaModes.ContainsKey(aa)) return $"--aa needs one of auto, off, 2x, 4x or fxaa, got '{aa}'";
+        if (icon is not null && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--icon needs the name of a .png file, got '{icon}'";
         if (screenshot is not null && headless) return "--screenshot needs a window, so it cannot be used with --headless";
         if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot needs the name of a .png file, got '{screenshot}'";
         if ((MissingFolder("--screenshot", screenshot) ?? MissingFolder("--report", report) ?? MissingFolder("--log", log)
-             ?? MissingFolder("--save", save) ?? MissingFolder("--settings", settings)) is { } missing)
+             ?? MissingFolder("--save", save) ?? MissingFolder("--settings", settings) ?? MissingFolder("--icon", icon)) is { } missing)
             return missing;
         if (EffectiveSave(save, autoplay) is not { } savePath)
             return "there is no folder for the save (neither XDG_DATA_HOME nor HOME is set); name one with --save PATH";
-        return OutputPaths.Clash(savePath, [("--report", report), ("--log", log), ("--screenshot", screenshot),
+        return OutputPaths.Clash(savePath, [("--report", report), ("--log", log), ("--screenshot", screenshot), ("--icon", icon),
                 ("--settings", settings ?? SettingsFile.DefaultPath())])
             ?? OutputPaths.Unwritable("--report", FullPath(report)) ?? OutputPaths.Unwritable("--log", FullPath(log));
     }
 
-    /// <summary>The save this run will write: the one asked for, else the player's, or the bot's beside it.</summary>
-    static string? EffectiveSave(string? save, bool autoplay)
+    /// <summary>The save this run will write: the one asked for, else the player's, or the bot's beside it; null when the system names no folder for it.</summary>
+    public static string? EffectiveSave(string? save, bool autoplay)
     {
         if (save is not null) return Path.GetFullPath(save);
         var player = SaveStore.DefaultPath();

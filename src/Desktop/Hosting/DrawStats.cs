@@ -39,7 +39,7 @@ internal sealed class DrawStats
     {
         if (drawMs.count == 0) return null;
         return new RunReport.DrawingFigures(Math.Round(drawMs.Percentile(0.5), 3), Math.Round(frameMs.Percentile(0.5), 3),
-            (int)triangles.Percentile(0.5), inView.count > 0 ? (int)inView.Percentile(0.5) : null, renderer.rendererName,
+            Math.Round(frameMs.Percentile(0.95), 3), (int)triangles.Percentile(0.5), inView.count > 0 ? (int)inView.Percentile(0.5) : null, renderer.rendererName,
             renderer.quality.antiAliasing.ToString(), renderer.quality.renderScale);
     }
 

@@ -31,6 +31,9 @@ internal sealed record RunOptions
 
     /// <summary>Wins over the settings' render scale when set.</summary>
     public float? renderScale { get; init; }
+
+    /// <summary>Only write the game's icon here, then exit.</summary>
+    public string? iconPath { get; init; }
 }
 
 internal static class ExitCodes

@@ -4,7 +4,8 @@ using HexPlanet.Platform;
 namespace HexPlanet.Desktop;
 
 /// <summary>Per-frame figures of one run, kept in a fixed amount of memory however long it goes, and turned into the report at the end.</summary>
-internal sealed class RunStats(long processStarted)
+/// <param name="mainStarted">The stopwatch when Main began, and the clock then: the runtime's own start-up before it is added from the system's record.</param>
+internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
 {
     const double MostBytes = 1e12;
     const double MostDrawCalls = 1e7;
@@ -19,18 +20,19 @@ internal sealed class RunStats(long processStarted)
     /// <summary>The window's drawing figures, set by the window host when its run ends.</summary>
     public RunReport.DrawingFigures? drawing { get; set; }
 
-    /// <summary>The first frame is about to run: start-up ends here and the wall clock of the run begins.</summary>
+    /// <summary>The first frame is about to run: the wall clock of the run begins.</summary>
     public void BeginRun()
     {
         firstFrameTimestamp = Stopwatch.GetTimestamp();
-        startupTicks = firstFrameTimestamp - processStarted;
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
     }
 
+    /// <summary>After each frame; the first one (drawn, in a window) ends start-up.</summary>
     public void Record(GameLoop loop, int? frameDrawCalls)
     {
+        if (frameMs.count == 0) startupTicks = Stopwatch.GetTimestamp() - mainStarted;
         frameMs.Add(loop.lastFrameMs);
         allocated.Add(loop.lastFrameAllocatedBytes);
         if (frameDrawCalls is { } calls) drawCalls.Add(calls);
@@ -44,7 +46,7 @@ internal sealed class RunStats(long processStarted)
             frames = loop.time.frameCount,
             gameSeconds = Math.Round(loop.time.preciseTime, 4),
             wallSeconds = Math.Round(wall, 3),
-            startupMs = (long)Stopwatch.GetElapsedTime(0, startupTicks).TotalMilliseconds,
+            startupMs = (long)(BeforeMain() + Stopwatch.GetElapsedTime(0, startupTicks)).TotalMilliseconds,
             exceptions = loop.exceptionCount,
             warnings = Log.WarningCount,
             sceneObjects = loop.scene.liveObjectCount,
@@ -60,6 +62,20 @@ internal sealed class RunStats(long processStarted)
         report.drawing = drawing;
         if (drawCalls.count > 0) report.drawCalls = new RunReport.DrawCallFigures((int)drawCalls.Percentile(0.50), (int)drawCalls.max);
         return report;
+    }
+
+    /// <summary>From the process's start, as the system recorded it, to Main; nothing where the system does not say.</summary>
+    TimeSpan BeforeMain()
+    {
+        try
+        {
+            var before = mainStartedUtc - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            return before > TimeSpan.Zero ? before : TimeSpan.Zero;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return TimeSpan.Zero;
+        }
     }
 
     static double Round(double ms) => Math.Round(ms, 3);

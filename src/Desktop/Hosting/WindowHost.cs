@@ -16,9 +16,10 @@ internal static class WindowHost
     const int MinimumWidth = 320;
     const int MinimumHeight = 320;
 
+    /// <param name="building">The game, still being built while the window opens.</param>
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
     /// <param name="end">Ends the run as quitting does, should the X server go away (<see cref="DisplayLoss"/>).</param>
-    public static bool Run(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
+    public static bool Run(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
         SettingsFile settingsFile, Action end)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,9 +36,10 @@ internal static class WindowHost
         {
             DisplayLoss.Install(end);
             SetExitKey(KeyboardKey.Null);
+            WindowIcon.Apply();
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             MouseButtonHook.Install(clicks);
-            return new WindowPlay(session, options, switches, limits, stats, audio, settingsFile, clicks).Run();
+            return new WindowPlay(building, options, switches, limits, stats, audio, settingsFile, clicks).Run();
         }
         finally
         {

@@ -15,7 +15,8 @@ internal sealed class WindowPlay
 {
     const int DefaultFrameRate = 60;
 
-    readonly GameSession session;
+    readonly Task<GameSession> building;
+    GameSession session = null!;
     readonly RunOptions options;
     readonly bool uncapped;
     readonly DrawOptions drawOptions;
@@ -37,10 +38,10 @@ internal sealed class WindowPlay
     bool fullscreen;
     bool fullscreenSetting;
 
-    public WindowPlay(GameSession session, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
+    public WindowPlay(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
         SettingsFile settingsFile, PointerEvents clicks)
     {
-        this.session = session;
+        this.building = building;
         this.options = options;
         uncapped = switches.uncapped;
         drawOptions = new DrawOptions(options.antiAliasing, options.renderScale, switches.culling, switches.triangleAudit);
@@ -61,6 +62,7 @@ internal sealed class WindowPlay
     {
         try
         {
+            session = building.GetAwaiter().GetResult();
             Attach(session.loop);
             stats.BeginRun();
             while (!WindowShouldClose() && !DisplayLoss.windowLost && !limits.Reached(session.loop))

@@ -17,6 +17,7 @@ internal static unsafe class MouseButtonHook
 {
     const string Library = "raylib";
     const string Anchor = "InitWindow";
+    const string Check = "CloseWindow";
     const string Setter = "glfwSetMouseButtonCallback";
     const int GlfwPress = 1;
     const long PageSize = 4096;
@@ -76,7 +77,8 @@ internal static unsafe class MouseButtonHook
     {
         setter = 0;
         if (!OperatingSystem.IsLinux()) return "no way to hear them between frames on this system";
-        if (!NativeLibrary.TryLoad(Library, typeof(Raylib).Assembly, null, out var handle) || !NativeLibrary.TryGetExport(handle, Anchor, out var anchor))
+        if (!NativeLibrary.TryLoad(Library, typeof(Raylib).Assembly, null, out var handle)
+            || !NativeLibrary.TryGetExport(handle, Anchor, out var anchor) || !NativeLibrary.TryGetExport(handle, Check, out var check))
             return "raylib's library was not found";
         if (MappedFile(anchor) is not { } path) return "raylib's library file was not found";
         byte[] bytes;
@@ -88,11 +90,12 @@ internal static unsafe class MouseButtonHook
         {
             return $"raylib's library could not be read: {e.Message}";
         }
-        var values = ElfSymbols.Find(bytes, Anchor, Setter);
-        if (values[0] == 0 || values[1] == 0) return "raylib's library does not name its window functions";
+        var values = ElfSymbols.Find(bytes, Anchor, Check, Setter);
+        if (values[0] == 0 || values[1] == 0 || values[2] == 0) return "raylib's library does not name its window functions";
+        // Two exports must land where the file says before a function it does not export is called.
         var loadedAt = anchor - (nint)values[0];
-        if (loadedAt % PageSize != 0) return "raylib's library is not the file it was loaded from";
-        setter = loadedAt + (nint)values[1];
+        if (loadedAt % PageSize != 0 || loadedAt + (nint)values[1] != check) return "raylib's library is not the file it was loaded from";
+        setter = loadedAt + (nint)values[2];
         return null;
     }
 

@@ -50,6 +50,8 @@ internal sealed class PauseMenuInput
         if (moved && under >= 0) menu.Point(under);
         if (!input.GetPointerDown(PointerButton.Left) || under < 0) return PauseMenu.Choice.None;
         if (menu.current.items[under].kind != MenuItemKind.Slider) return menu.Click(under);
+        // A press on a slider's label only focuses it; the track takes the value.
+        if (!layout.OnControl(under, p)) return PauseMenu.Choice.None;
         menu.Slide(under, layout.ShareAlong(under, p));
         sliding = input.GetPointer(PointerButton.Left) ? under : -1;
         return PauseMenu.Choice.None;

@@ -25,6 +25,11 @@ internal sealed class PauseMenuLayout
     const float HeadingGap = 8f;
     const float MessageBlock = 64f;
     const float ControlWidth = 230f;
+    const float ControlMargin = 12f;
+    const float ControlInset = 8f;
+    const float TrackHeight = 10f;
+    const float SwitchWidth = 62f;
+    const float KnobReach = 14f;
     const float BackWidth = 344f;
     const float ValueRoom = 76f;
 
@@ -145,6 +150,16 @@ internal sealed class PauseMenuLayout
         return -1;
     }
 
+    /// <summary>Whether a point is on an item's control, a slider's knob reaching past either end of its track included.</summary>
+    public bool OnControl(int item, Vector2 point)
+    {
+        var control = controls[item];
+        if (control.Width <= 0) return false;
+        var reach = KnobReach * scale;
+        var row = items[item];
+        return point.X >= control.X - reach && point.X <= control.Right + reach && point.Y >= row.Y && point.Y <= row.Bottom;
+    }
+
     /// <summary>How far along a slider's track a point lies, 0..1.</summary>
     public float ShareAlong(int item, Vector2 point)
     {
@@ -163,10 +178,9 @@ internal sealed class PauseMenuLayout
 
     RectangleF Control(RectangleF row, MenuItemKind kind)
     {
-        var margin = 12f * scale;
-        var width = ControlWidth * scale;
-        var height = kind == MenuItemKind.Slider ? 10f * scale : row.Height - 2 * 8f * scale;
-        if (kind == MenuItemKind.Toggle) width = 62f * scale;
+        var margin = ControlMargin * scale;
+        var width = (kind == MenuItemKind.Toggle ? SwitchWidth : ControlWidth) * scale;
+        var height = kind == MenuItemKind.Slider ? TrackHeight * scale : row.Height - 2 * ControlInset * scale;
         var right = row.Right - margin - (kind == MenuItemKind.Slider ? ValueRoom * scale : 0f);
         return new RectangleF(right - width, row.Y + (row.Height - height) * 0.5f, width, height);
     }

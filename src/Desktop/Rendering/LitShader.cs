@@ -51,9 +51,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int lightDirectionLoc;
-    readonly int lightColorLoc;
-    readonly int ambientLoc;
+    readonly LightUniforms light;
     readonly int emissionLoc;
     float currentEmission = float.NaN;
 
@@ -61,24 +59,15 @@ internal sealed class LitShader : IDisposable
     {
         shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(shader, "matNormal");
-        lightDirectionLoc = GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = GetShaderLocation(shader, "lightColor");
-        ambientLoc = GetShaderLocation(shader, "ambientColor");
+        light = LightUniforms.Of(shader);
         emissionLoc = GetShaderLocation(shader, "emission");
-        material = LoadMaterialDefault();
-        material.Shader = shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        material = LightUniforms.MaterialFor(shader);
     }
 
     public Shader shader { get; }
     public Material material;
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
-    {
-        SetShaderValue(shader, lightDirectionLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-    }
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient) => light.Set(shader, direction, color, ambient);
 
     public unsafe void SetSurface(Color color, float emission)
     {

@@ -6,7 +6,7 @@ namespace HexPlanet.Desktop;
 /// <summary>
 /// Draws every active mesh renderer the view can see: static ones through their pages (visible ones only),
 /// small moving ones copied into shared batches, and the rest (glowing or large) one by one with their own
-/// uploaded mesh. See-through ones are kept apart and drawn after the opaque passes.
+/// uploaded mesh. Water goes to the sea's own pass; see-through ones are kept apart and drawn after the opaque passes.
 /// </summary>
 internal sealed class MeshPass : IDisposable
 {
@@ -25,8 +25,8 @@ internal sealed class MeshPass : IDisposable
     /// <summary>Triangles handed to the GPU by the last frame's mesh passes.</summary>
     public int trianglesSent { get; private set; }
 
-    /// <summary>Chunks, batches and single renderers that are opaque.</summary>
-    public void DrawOpaque(RenderRegistry registry, in ViewVolume view, LitShader shader, DrawCounter counter)
+    /// <summary>Chunks, batches and single renderers that are opaque; water in view is handed to <paramref name="sea"/>.</summary>
+    public void DrawOpaque(RenderRegistry registry, in ViewVolume view, LitShader shader, SeaPass sea, DrawCounter counter)
     {
         var renderers = registry.renderers;
         chunks.Update(renderers);
@@ -40,7 +40,8 @@ internal sealed class MeshPass : IDisposable
             if (StaticChunks.Batchable(r) && !chunks.DrawsAlone(r)) continue;
             var (center, radius) = bounds.World(r);
             if (!view.Sees(center, radius)) continue;
-            if (IsSeeThrough(r)) seeThrough.Add(r);
+            if (SeaPass.IsWater(r)) sea.Add(r);
+            else if (IsSeeThrough(r)) seeThrough.Add(r);
             else if (DynamicBatches.Batchable(r)) batches.Add(r);
             else alone.Add(r);
         }

@@ -37,7 +37,7 @@ internal sealed class ParticlePass
             var emitter = emitters[i];
             if (!clouds.TryGetValue(emitter, out var cloud))
             {
-                if (!emitter.isEmitting) continue;
+                if (!emitter.isEmitting && emitter.pendingBurst == 0) continue;
                 cloud = new Cloud();
                 clouds[emitter] = cloud;
             }
@@ -59,7 +59,8 @@ internal sealed class ParticlePass
     void Step(ParticleEmitter emitter, Cloud cloud, float dt)
     {
         var lifetime = MathF.Max(emitter.lifetime, 0.01f);
-        var capacity = Math.Max(1, (int)MathF.Ceiling(MathF.Max(emitter.rate, 0f) * lifetime) + 1);
+        var burst = emitter.TakeBurst();
+        var capacity = Math.Max((int)MathF.Ceiling(MathF.Max(emitter.rate, 0f) * lifetime) + 1, cloud.count + burst);
         if (cloud.positions.Length < capacity)
         {
             Array.Resize(ref cloud.positions, capacity);
@@ -68,6 +69,8 @@ internal sealed class ParticlePass
         }
         cloud.min = new Vector3(float.MaxValue);
         cloud.max = new Vector3(float.MinValue);
+        var direction = emitter.transform.TransformDirection(VectorMath.Normalized(emitter.direction));
+        var fall = direction * (emitter.gravity * dt);
         for (var i = cloud.count - 1; i >= 0; i--)
         {
             cloud.ages[i] += dt;
@@ -79,28 +82,37 @@ internal sealed class ParticlePass
                 cloud.ages[i] = cloud.ages[last];
                 continue;
             }
+            cloud.velocities[i] -= fall;
             cloud.positions[i] += cloud.velocities[i] * dt;
             Grow(cloud, cloud.positions[i]);
         }
+        var origin = emitter.transform.position;
+        for (var i = 0; i < burst; i++) Emit(emitter, cloud, origin, direction, burstSpeedSpread: true);
         if (!emitter.isEmitting)
         {
             cloud.pending = 0;
             return;
         }
         cloud.pending += emitter.rate * dt;
-        var origin = emitter.transform.position;
-        var direction = emitter.transform.TransformDirection(VectorMath.Normalized(emitter.direction));
         while (cloud.pending >= 1f && cloud.count < cloud.positions.Length)
         {
             cloud.pending -= 1f;
-            var jitter = new Vector3(Spread(), Spread(), Spread()) * emitter.spread;
-            cloud.positions[cloud.count] = origin;
-            Grow(cloud, origin);
-            cloud.velocities[cloud.count] = VectorMath.Normalized(direction + jitter) * emitter.speed;
-            cloud.ages[cloud.count] = 0;
-            cloud.count++;
+            Emit(emitter, cloud, origin, direction, burstSpeedSpread: false);
         }
         if (cloud.pending > 1f) cloud.pending = 1f;
+    }
+
+    /// <summary>A burst's particles leave at speeds between half and all of the emitter's, so it opens as a cloud rather than a shell.</summary>
+    void Emit(ParticleEmitter emitter, Cloud cloud, Vector3 origin, Vector3 direction, bool burstSpeedSpread)
+    {
+        if (cloud.count >= cloud.positions.Length) return;
+        var jitter = new Vector3(Spread(), Spread(), Spread()) * emitter.spread;
+        var speed = burstSpeedSpread ? emitter.speed * (0.75f + 0.25f * Spread()) : emitter.speed;
+        cloud.positions[cloud.count] = origin;
+        Grow(cloud, origin);
+        cloud.velocities[cloud.count] = VectorMath.Normalized(direction + jitter) * speed;
+        cloud.ages[cloud.count] = 0;
+        cloud.count++;
     }
 
     static void Grow(Cloud cloud, Vector3 p)

@@ -10,13 +10,12 @@ namespace HexPlanet.Desktop;
 
 /// <summary>
 /// Draws one frame of a scene in passes: into the scene's target (which may be smaller than the window and
-/// smoothed), the sky, the opaque meshes, the see-through ones and the particles; then, at the window's full
+/// smoothed), the sky, the opaque meshes, the sea, the see-through ones and the particles; then, at the window's full
 /// resolution, the world-space panels, the screen-space HUD, the joystick, the pause menu and the F3 overlay.
 /// Everything 3D is culled against the view and the horizon of the scene's largest occluder.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    const float SkyTopShade = 0.35f;
     const int LookupEveryFrames = 30;
 
     /// <summary>The audit is costly: it runs on one frame in this many.</summary>
@@ -27,6 +26,8 @@ internal sealed class Renderer : IDisposable
     readonly TextPainter text;
     readonly UIPainter painter;
     readonly MeshPass meshes = new();
+    readonly SeaPass sea = new();
+    readonly SkyPainter sky;
     readonly WorldCanvases world;
     readonly ParticlePass particles = new();
     readonly DrawCounter counter = new();
@@ -52,8 +53,9 @@ internal sealed class Renderer : IDisposable
         software = RenderQuality.IsSoftware(rendererName);
         target = new SceneTarget(gl);
         text = new TextPainter(atlas);
+        sky = new SkyPainter(atlas);
         painter = new UIPainter(atlas, text);
-        world = new WorldCanvases(painter, atlas);
+        world = new WorldCanvases(painter, atlas) { mipmaps = !software };
         menuView = new PauseMenuView(text, atlas);
         SetShapesTexture(atlas.atlasTexture, atlas.white);
         Log.Info($"Graphics: {(rendererName.Length > 0 ? rendererName : "an unnamed renderer")}{(software ? " (software)" : "")}");
@@ -99,12 +101,12 @@ internal sealed class Renderer : IDisposable
         if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
         if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
-        world.RenderChanged(counter);
+        world.RenderChanged(camera is null ? ViewVolume.Everything : View(registry, screen, Horizon(registry)).volume, counter);
 
         BeginDrawing();
         var wanted = RenderQuality.Choose(options.antiAliasing, options.renderScale, Services.Of(loop).settings, software);
         var size = target.Begin(screen, wanted);
-        DrawSky(size);
+        sky.Draw(scene, camera, size, counter);
         if (camera is not null) DrawScene(loop, registry, size);
         target.End(screen, counter);
         if (camera is not null) DrawPanels(registry, screen);
@@ -116,7 +118,7 @@ internal sealed class Renderer : IDisposable
         var saved = true;
         if (capturePath is not null) saved = Capture(capturePath);
         lastDrawCalls = counter.calls;
-        lastTriangles = meshes.trianglesSent;
+        lastTriangles = meshes.trianglesSent + sea.trianglesSent;
         lastDrawMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         lastDrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         EndDrawing();
@@ -141,13 +143,14 @@ internal sealed class Renderer : IDisposable
             camera.nearClip, camera.farClip, horizon));
     }
 
-    /// <summary>Sky aside, everything the scene's target holds: opaque meshes, then the blended ones, then particles.</summary>
+    /// <summary>Sky aside, everything the scene's target holds: opaque meshes, the sea, then the blended ones, then particles.</summary>
     void DrawScene(GameLoop loop, RenderRegistry registry, Vector2 size)
     {
         var (view, volume) = View(registry, size, Horizon(registry));
         Begin3D(view);
-        SetLight();
-        meshes.DrawOpaque(registry, volume, shader, counter);
+        SetLight(loop);
+        meshes.DrawOpaque(registry, volume, shader, sea, counter);
+        sea.Draw(counter);
         lastTrianglesInView = options.triangleAudit && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
         meshes.DrawBlended(shader, counter);
         DrawParticles(loop, registry, volume, view, camera!.transform.up);
@@ -194,18 +197,14 @@ internal sealed class Renderer : IDisposable
         return best;
     }
 
-    void SetLight()
+    void SetLight(GameLoop loop)
     {
-        if (light is not null)
-        {
-            var c = light.color;
-            var a = light.ambient;
-            shader.SetLight(light.transform.forward, new Vector3(c.r, c.g, c.b) * light.intensity, new Vector3(a.r, a.g, a.b));
-        }
-        else
-        {
-            shader.SetLight(-Vector3.UnitY, Vector3.One, new Vector3(0.4f));
-        }
+        var (direction, color, ambient) = light is null
+            ? (-Vector3.UnitY, Vector3.One, new Vector3(0.4f))
+            : (light.transform.forward, new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity,
+                new Vector3(light.ambient.r, light.ambient.g, light.ambient.b));
+        shader.SetLight(direction, color, ambient);
+        sea.SetScene(direction, color, ambient, camera!.transform.position, loop.time.time);
     }
 
     /// <summary>Soft particles must not hide what lies behind their transparent corners: they write no depth.</summary>
@@ -233,15 +232,6 @@ internal sealed class Renderer : IDisposable
 
     const int CullFrontFaces = 0;
     const int CullBackFaces = 1;
-
-    void DrawSky(Vector2 screen)
-    {
-        var bottom = camera?.backgroundColor ?? new ColorRGBA(0.1f, 0.12f, 0.2f);
-        var top = bottom * SkyTopShade;
-        ClearBackground(RaylibConvert.ToColor(bottom));
-        counter.Texture(atlas.atlasTexture.Id);
-        DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, RaylibConvert.ToColor(top), RaylibConvert.ToColor(bottom));
-    }
 
     void LayoutHud(RenderRegistry registry, Vector2 screen)
     {
@@ -303,6 +293,7 @@ internal sealed class Renderer : IDisposable
         world.Dispose();
         target.Dispose();
         meshes.Dispose();
+        sea.Dispose();
         text.Dispose();
         atlas.Dispose();
         shader.Dispose();

@@ -89,11 +89,14 @@ internal sealed class UIPainter(SpriteAtlas atlas, TextPainter text)
     {
         var hash = new HashCode();
         var nodes = layout.nodes;
-        hash.Add(layout.root);
+        // Relative to the root, in sixteenths of a canvas unit: a panel whose pivot moves draws the same picture.
+        var origin = layout.root.min;
+        hash.Add(layout.root.size);
         for (var i = 0; i < nodes.Count; i++)
         {
             var n = nodes[i];
-            hash.Add(n.rect);
+            hash.Add(Steps(n.rect.min - origin));
+            hash.Add(Steps(n.rect.size));
             hash.Add(n.alpha);
             switch (n.element)
             {
@@ -115,4 +118,8 @@ internal sealed class UIPainter(SpriteAtlas atlas, TextPainter text)
         }
         return hash.ToHashCode();
     }
+
+    const float StepsPerUnit = 16f;
+
+    static (int, int) Steps(Vector2 v) => ((int)MathF.Round(v.X * StepsPerUnit), (int)MathF.Round(v.Y * StepsPerUnit));
 }

@@ -18,6 +18,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     static readonly Color StemColor = new(255, 255, 255, 215);
     const int MaxTextureSide = 2048;
     const int ForgetAfterFrames = 300;
+    const int RendersPerFrame = 4;
 
     sealed class Entry
     {
@@ -37,6 +38,9 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     int frameNumber;
 
     public int renderedLastFrame { get; private set; }
+
+    /// <summary>Off where making them costs more than a frame (a software renderer): panels are then filtered bilinearly.</summary>
+    public bool mipmaps { get; set; } = true;
 
     /// <summary>Lays out every visible world canvas and gathers its sprites (before the atlas upload).</summary>
     public void Layout(RenderRegistry registry, Vector3 cameraPosition)
@@ -66,11 +70,15 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     }
 
     /// <summary>Re-renders the textures whose content changed; runs outside the frame's drawing.</summary>
-    public void RenderChanged(DrawCounter counter)
+    public void RenderChanged(in ViewVolume view, DrawCounter counter)
     {
         renderedLastFrame = 0;
         foreach (var e in visible)
         {
+            // One out of sight waits until it comes into view, and a few a frame at most: the first frame of a
+            // game would otherwise wait on a dozen of them.
+            if (renderedLastFrame == RendersPerFrame) return;
+            if (!InView(e, view)) continue;
             var signature = UIPainter.Signature(e.layout);
             if (e.hasTarget && signature == e.signature) continue;
             e.signature = signature;
@@ -80,8 +88,8 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     }
 
     /// <summary>
-    /// Inside the 3D pass, after everything else: see-through quads in view, back to front, over whatever the scene
-    /// drew there, except where the hiding sphere covers them; each with the stem that ties it to its place.
+    /// Inside the 3D pass, after everything else: the stems that tie panels to their places, then the see-through
+    /// quads in view, back to front, over whatever the scene drew there, except where the hiding sphere covers them.
     /// </summary>
     public void Draw(in ViewVolume view, Vector3 eye, HorizonSphere? hides, DrawCounter counter)
     {
@@ -94,18 +102,20 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         BeginBlendMode(BlendMode.AlphaPremultiply);
         shader.Begin(eye, hides?.center ?? Vector3.Zero, hides?.radius ?? 0f);
         counter.Flush();
-        foreach (var e in visible)
+        // Stems first, all from the atlas in one batch: each lies under its own card anyway.
+        for (var pass = 0; pass < 2; pass++)
         {
-            if (!e.hasTarget) continue;
-            var canvas = e.layout.canvas!;
-            var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
-            if (alpha <= 0f) continue;
-            var root = e.layout.root;
-            var topLeft = e.frame.ToWorld(new Vector2(root.min.X, root.max.Y));
-            var bottomRight = e.frame.ToWorld(new Vector2(root.max.X, root.min.Y));
-            if (!view.Sees((topLeft + bottomRight) * 0.5f, Vector3.Distance(topLeft, bottomRight) * 0.5f)) continue;
-            if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject)) DrawStem(e.frame.origin, target.position, eye, alpha, counter);
-            DrawQuad(e, alpha, counter);
+            foreach (var e in visible)
+            {
+                if (!e.hasTarget) continue;
+                var canvas = e.layout.canvas!;
+                var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
+                if (alpha <= 0f || !InView(e, view)) continue;
+                var root = e.layout.root;
+                if (pass == 1) DrawQuad(e, alpha, counter);
+                else if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject))
+                    DrawStem(e.frame.ToWorld(new Vector2(root.center.X, root.min.Y + canvas.stemStart)), target.position, eye, alpha, counter);
+            }
         }
         shader.End();
         EndBlendMode();
@@ -113,6 +123,14 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         counter.Flush();
+    }
+
+    static bool InView(Entry e, in ViewVolume view)
+    {
+        var root = e.layout.root;
+        var topLeft = e.frame.ToWorld(new Vector2(root.min.X, root.max.Y));
+        var bottomRight = e.frame.ToWorld(new Vector2(root.max.X, root.min.Y));
+        return view.Sees((topLeft + bottomRight) * 0.5f, Vector3.Distance(topLeft, bottomRight) * 0.5f);
     }
 
     static void DrawQuad(Entry e, float alpha, DrawCounter counter)
@@ -140,7 +158,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A thin strip from the panel's pivot to its target, turned to face the eye.</summary>
+    /// <summary>A thin strip from the middle of the panel's bottom edge to its target, turned to face the eye.</summary>
     void DrawStem(Vector3 from, Vector3 to, Vector3 eye, float alpha, DrawCounter counter)
     {
         var along = to - from;
@@ -194,8 +212,8 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         EndTextureMode();
         counter.Flush();
         var texture = e.target.Texture;
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmaps) GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Repeating would blend the panel's top row into its bottom edge.
         SetTextureWrap(texture, TextureWrap.Clamp);
         e.target.Texture = texture;

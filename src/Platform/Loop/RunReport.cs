@@ -41,12 +41,13 @@ public sealed class RunReport
 
     /// <param name="drawMsP50">Median time to issue a frame's drawing, before the buffer swap.</param>
     /// <param name="frameMsP50">Median wall time from one frame to the next after warm-up, waiting for the display included.</param>
+    /// <param name="frameMsP95">The same at the 95th percentile.</param>
     /// <param name="trianglesSent">Median triangles sent per frame.</param>
     /// <param name="trianglesInView">Median triangles a perfect cull would send, when the run measured it.</param>
     /// <param name="renderer">The graphics driver's name for its renderer.</param>
     /// <param name="antiAliasing">The edge smoothing in use.</param>
     /// <param name="renderScale">The 3D scene's resolution as a share of the window's.</param>
-    public sealed record DrawingFigures(double drawMsP50, double frameMsP50, int trianglesSent, int? trianglesInView,
+    public sealed record DrawingFigures(double drawMsP50, double frameMsP50, double frameMsP95, int trianglesSent, int? trianglesInView,
         string renderer, string antiAliasing, float renderScale);
 
     /// <param name="heapBytes">Managed bytes allocated and not yet collected, garbage included.</param>

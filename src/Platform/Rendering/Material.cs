@@ -8,5 +8,8 @@ public sealed class Material
     /// <summary>0 is flat lit; towards 1 the surface glows in its own colour (lava, crystals).</summary>
     public float emission;
 
-    public Material Clone() => new() { color = color, emission = emission };
+    /// <summary>Set, the mesh is drawn as open water with this look instead of flat lit.</summary>
+    public WaterSurface? water;
+
+    public Material Clone() => new() { color = color, emission = emission, water = water };
 }

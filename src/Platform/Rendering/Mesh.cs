@@ -10,6 +10,9 @@ public sealed class Mesh(string name)
     public Vector3[] normals { get; private set; } = [];
     public ColorRGBA[] colors { get; private set; } = [];
     public int[] indices { get; private set; } = [];
+
+    /// <summary>One texture coordinate per vertex, or empty; what it means is up to the surface that draws it (water reads its shore distance here).</summary>
+    public Vector2[] uvs { get; private set; } = [];
     public int version { get; private set; }
 
     /// <summary>True when some vertex colour lets what lies behind show through (a soft shadow).</summary>
@@ -18,9 +21,12 @@ public sealed class Mesh(string name)
     public int vertexCount => positions.Length;
     public int triangleCount => indices.Length / 3;
 
-    /// <summary>Replaces the mesh data; normals and colours must match the positions, or be empty.</summary>
-    public void Set(Vector3[] newPositions, Vector3[] newNormals, ColorRGBA[] newColors, int[] newIndices)
+    /// <summary>Replaces the mesh data; normals, colours and texture coordinates must match the positions, or be empty.</summary>
+    public void Set(Vector3[] newPositions, Vector3[] newNormals, ColorRGBA[] newColors, int[] newIndices, Vector2[]? newUvs = null)
     {
+        newUvs ??= [];
+        if (newUvs.Length != 0 && newUvs.Length != newPositions.Length)
+            throw new ArgumentException($"mesh {name}: {newUvs.Length} texture coordinates for {newPositions.Length} positions");
         if (newNormals.Length != 0 && newNormals.Length != newPositions.Length)
             throw new ArgumentException($"mesh {name}: {newNormals.Length} normals for {newPositions.Length} positions");
         if (newColors.Length != 0 && newColors.Length != newPositions.Length)
@@ -31,6 +37,7 @@ public sealed class Mesh(string name)
         normals = newNormals;
         colors = newColors;
         indices = newIndices;
+        uvs = newUvs;
         isSeeThrough = Array.Exists(newColors, c => c.a < 1f);
         version++;
     }

@@ -76,6 +76,10 @@ public sealed partial class SaveStore : IDisposable
         return store;
     }
 
+    /// <summary>Says before anything is opened or built whether another running game holds the save; the game's own hold comes with <see cref="Open"/>.</summary>
+    /// <exception cref="SaveInUseException">Another running game holds the save.</exception>
+    public static void ThrowIfInUse(string path) => SaveLock.Acquire(Path.GetFullPath(path)).Dispose();
+
     /// <summary>
     /// Renames the save and its side files beside it, stamped with the clock's local time. Never deletes. False, with
     /// a warning, when a save is there and could not be moved. The caller holds the save.

@@ -31,8 +31,11 @@ public sealed class Canvas : Component, IRegistered
     /// <summary>World-space canvases: whether others give way to it, it gives way to others, or neither.</summary>
     public ScreenSpacing spacing;
 
-    /// <summary>World-space canvases: the point a thin stem from the canvas's pivot ties it to, if any.</summary>
+    /// <summary>World-space canvases: the point a thin stem from the middle of the canvas's bottom edge ties it to, if any.</summary>
     public Transform? stemTarget;
+
+    /// <summary>World-space canvases: how far above the middle of its bottom edge the stem starts, in canvas units.</summary>
+    public float stemStart;
 
     /// <summary>World-space canvases: the opacity <see cref="PanelSpacing"/> gives it while it makes room.</summary>
     public float spacingAlpha { get; internal set; } = 1f;

@@ -10,7 +10,7 @@ public class RunStatsTests
     public void Record_HoursOfFrames_AllocatesNothing()
     {
         using var loop = new GameLoop();
-        var stats = new RunStats(Stopwatch.GetTimestamp());
+        var stats = new RunStats(Stopwatch.GetTimestamp(), DateTime.UtcNow);
         stats.BeginRun();
         for (var frame = 0; frame < 1000; frame++)
         {

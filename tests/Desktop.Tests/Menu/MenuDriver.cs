@@ -58,11 +58,14 @@ internal sealed class MenuDriver
         return Frame();
     }
 
-    public Vector2 CentreOf(int item)
+    public Vector2 CentreOf(int item) => Along(item, 0.5f);
+
+    /// <summary>A point inside an item's row at a share of its width.</summary>
+    public Vector2 Along(int item, float share)
     {
         layout.Build(menu.current, input.screenSize, settings.interfaceScale);
         var r = layout.itemAreas[item];
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        return new Vector2(r.X + r.Width * share, r.Y + r.Height / 2);
     }
 
     /// <summary>A point on an item's control (a slider's track) at a share of its width.</summary>

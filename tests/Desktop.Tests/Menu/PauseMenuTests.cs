@@ -197,6 +197,20 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Update_QuickClickOnASlidersLabel_FocusesItAndLeavesTheValue()
+    {
+        var driver = new MenuDriver();
+        driver.Play("Down", "Enter");
+
+        driver.QuickClick(driver.Along(2, 0.05f));
+
+        Assert.Equal(1f, driver.settings.effectsVolume);
+        Assert.Equal(2, driver.menu.focus);
+        driver.QuickClick(driver.AlongControl(2, 0f));
+        Assert.Equal(0f, driver.settings.effectsVolume);
+    }
+
+    [Fact]
     public void Open_AfterAnAnswer_StartsOnTheMainPageAgain()
     {
         var driver = new MenuDriver();

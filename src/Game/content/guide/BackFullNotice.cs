@@ -5,8 +5,8 @@ namespace HexPlanet;
 
 /// <summary>
 /// A full back says so: while the stack holds as many units as shattering deposits allow, its top brick
-/// glows; when a shattering deposit is refused for it, "Back full" pops up over the player, once for a run
-/// of refusals.
+/// glows under a pulsing cap of light; when a shattering deposit is refused for it, "Back full" pops up over
+/// the player, once for a run of refusals.
 /// </summary>
 public sealed class BackFullNotice : Behaviour
 {
@@ -21,10 +21,14 @@ public sealed class BackFullNotice : Behaviour
     const float GlowLow = 0.25f;
     const float GlowHigh = 0.7f;
     const float GlowPulsesPerSecond = 1.5f;
+    const float CapPulse = 0.18f;
 
     public PlayerController? player;
     public SceneObject? bubble;
     public OpacityGroup? group;
+
+    /// <summary>The light that sits on top of a full stack.</summary>
+    public SceneObject? cap;
 
     float lastRefusal = float.NegativeInfinity;
     float shownFor = float.PositiveInfinity;
@@ -43,6 +47,7 @@ public sealed class BackFullNotice : Behaviour
         }
         player.refusedForFullBack += OnRefused;
         bubble.SetActive(false);
+        cap?.SetActive(false);
     }
 
     public override void OnDestroy()
@@ -87,8 +92,13 @@ public sealed class BackFullNotice : Behaviour
             glowingBrick = top;
             glowing = top?.GetComponentInChildren<MeshRenderer>();
         }
-        if (glowing is null) return;
+        var full = glowing is not null;
+        if (cap is not null && cap.activeSelf != full) cap.SetActive(full);
+        if (!full) return;
         var wave = 0.5f + 0.5f * MathF.Sin(MathF.Tau * GlowPulsesPerSecond * Time.time);
-        glowing.material.emission = GlowLow + (GlowHigh - GlowLow) * wave;
+        glowing!.material.emission = GlowLow + (GlowHigh - GlowLow) * wave;
+        if (cap is null || backpack!.backPack is not { } anchor) return;
+        cap.transform.SetPositionAndRotation(backpack.GetBrickPos(), anchor.transform.rotation);
+        cap.transform.localScale = new Vector3(1f + CapPulse * wave);
     }
 }

@@ -14,9 +14,11 @@ public sealed class Celebration : Behaviour
     const float FireworkSeconds = 10f;
     const float BurstEverySeconds = 0.35f;
     const float BurstSeconds = 0.1f;
-    const float BurstHeightMin = 3f;
-    const float BurstHeightMax = 5.5f;
-    const float BurstSpread = 4.5f;
+    const float BurstHeightMin = 2f;
+    const float BurstHeightMax = 5f;
+
+    /// <summary>Bursts go off round the planet's rim as the camera sees it, this far either side of straight up on screen.</summary>
+    const float RimDegrees = 75f;
 
     /// <summary>Once the panel has been up this long, walking this far closes it.</summary>
     const float ReadSeconds = 2.5f;
@@ -113,7 +115,10 @@ public sealed class Celebration : Behaviour
         ];
     }
 
-    /// <summary>Bursts one after another over the player's side of the planet, each emitter firing for a moment.</summary>
+    /// <summary>
+    /// Bursts one after another in the sky round the planet, on the ring the camera sees as its outline, so they
+    /// stand against the sky and keep clear of the player; each emitter fires for a moment.
+    /// </summary>
     void Fireworks()
     {
         for (var i = 0; i < bursts.Count; i++)
@@ -127,13 +132,13 @@ public sealed class Celebration : Behaviour
         var emitter = bursts[nextEmitter];
         burstStarted[nextEmitter] = since;
         nextEmitter = (nextEmitter + 1) % bursts.Count;
-        var up = VectorMath.Normalized(player!.transform.position);
-        var side = VectorMath.Normalized(Vector3.Cross(up, MathF.Abs(up.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-        var other = Vector3.Cross(up, side);
-        var angle = MathF.Tau * random.NextSingle();
-        var reach = BurstSpread * random.NextSingle();
+        var view = Camera.Main(scene)?.transform;
+        var right = view?.right ?? Vector3.UnitX;
+        var up = view?.up ?? Vector3.UnitY;
+        var angle = (90f + RimDegrees * (2f * random.NextSingle() - 1f)) * VectorMath.DegToRad;
         var height = BurstHeightMin + (BurstHeightMax - BurstHeightMin) * random.NextSingle();
-        emitter.transform.position = player.transform.position + up * height + (side * MathF.Cos(angle) + other * MathF.Sin(angle)) * reach;
+        var radius = player!.transform.position.Length() + height;
+        emitter.transform.position = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * radius;
         emitter.color = BurstColors[random.Next(BurstColors.Length)];
         emitter.sceneObject.SetActive(true);
     }

@@ -23,6 +23,7 @@ public static class GuideBuilder
     static readonly ColorRGBA Dim = new(0.02f, 0.02f, 0.05f, 0.35f);
     static readonly ColorRGBA Sparkle = new(1f, 0.93f, 0.62f);
     static readonly ColorRGBA ButtonColor = new(0.33f, 0.66f, 0.3f);
+    static readonly ColorRGBA EndPlate = new(0.04f, 0.06f, 0.12f, 0.9f);
 
     public static Guide Build(Scene scene, HexPlanetLevel level)
     {
@@ -106,7 +107,6 @@ public static class GuideBuilder
         goals.cells = cells;
         goals.tiles = level.tiles;
         goals.tilesLabel = tiles;
-        panel.sceneObject.AddComponent<FitToScreenWidth>().width = width;
         return goals;
     }
 
@@ -124,7 +124,8 @@ public static class GuideBuilder
 
     static FirstMinuteHints Hints(SceneObject hud, HexPlanetLevel level)
     {
-        var size = new Vector2(780f, 52f);
+        // Fits the narrowest the HUD is laid out for (its canvas's least width), with room either side.
+        var size = new Vector2(740f, 52f);
         var plate = GuideLook.AddPlate(hud, "Hints", size, GuideLook.Plate, BottomCentre, BottomCentre);
         plate.transform.localPosition = new Vector3(0f, 36f, 0f);
         var label = GuideLook.AddLabel(plate.sceneObject, "Text", "", 24f, size);
@@ -133,7 +134,6 @@ public static class GuideBuilder
         hints.label = label;
         hints.group = plate.sceneObject.AddComponent<OpacityGroup>();
         hints.stations = level.stations;
-        plate.sceneObject.AddComponent<FitToScreenWidth>().width = size.X;
         return hints;
     }
 
@@ -180,18 +180,25 @@ public static class GuideBuilder
         return pointer;
     }
 
-    static readonly Vector2 BackFullSize = new(210f, 64f);
+    static readonly Vector2 BackFullSize = new(180f, 54f);
+    static readonly Vector3 CapSize = new(0.3f, 0.035f, 0.22f);
+    static readonly ColorRGBA CapColor = new(1f, 0.86f, 0.36f);
+    const float CapGlow = 1f;
 
     static BackFullNotice BackFull(SceneObject world, PlayerController player)
     {
         var bubble = GuideLook.WorldBubble(world, "Back Full", BackFullSize);
         var group = bubble.AddComponent<OpacityGroup>();
         GuideLook.AddPlate(bubble, "Plate", BackFullSize, GuideLook.Warning, Centre, Centre);
-        GuideLook.AddLabel(bubble, "Text", BackFullNotice.Text, 36f, BackFullSize);
+        GuideLook.AddLabel(bubble, "Text", BackFullNotice.Text, 30f, BackFullSize);
+        var cap = world.AddChild("Full Back Cap").AddComponent<MeshRenderer>();
+        cap.mesh = ModelCache.Get("full back cap", () => new MeshBuilder().Box(new Vector3(0f, CapSize.Y / 2f, 0f), CapSize, CapColor).Build("full back cap"));
+        cap.material.emission = CapGlow;
         var notice = world.AddComponent<BackFullNotice>();
         notice.player = player;
         notice.bubble = bubble;
         notice.group = group;
+        notice.cap = cap.sceneObject;
         return notice;
     }
 
@@ -200,7 +207,7 @@ public static class GuideBuilder
     static Celebration Celebrate(SceneObject world, SceneObject hud, HexPlanetLevel level, PlayRecord record)
     {
         var size = new Vector2(600f, 300f);
-        var plate = GuideLook.AddPlate(hud, "The End", size, GuideLook.Plate, Centre, Centre);
+        var plate = GuideLook.AddPlate(hud, "The End", size, EndPlate, Centre, Centre);
         var title = GuideLook.AddLabel(plate.sceneObject, "Title", "Every landmark is built!", 42f, new Vector2(size.X, 56f));
         title.color = GuideLook.Highlight;
         title.transform.localPosition = new Vector3(0f, 104f, 0f);
@@ -224,10 +231,10 @@ public static class GuideBuilder
         for (var i = 0; i < Bursts; i++)
         {
             var burst = world.AddChild($"Firework {i}").AddComponent<ParticleEmitter>();
-            burst.rate = 700f;
-            burst.lifetime = 1.1f;
-            burst.speed = 2.6f;
-            burst.size = 0.14f;
+            burst.rate = 900f;
+            burst.lifetime = 1f;
+            burst.speed = 4.5f;
+            burst.size = 0.16f;
             burst.spread = 1f;
             burst.direction = Vector3.Zero;
             bursts.Add(burst);

@@ -16,7 +16,6 @@ public static class PlanetPalette
     ];
 
     public static readonly ColorRGBA water = ColorRGBA.FromHex("#3F8FD6");
-    public static readonly ColorRGBA core = ColorRGBA.FromHex("#3A2F28");
     static readonly ColorRGBA earth = ColorRGBA.FromHex("#7A5A3C");
 
     const float tileVariation = 0.06f;
@@ -38,8 +37,6 @@ public static class PlanetPalette
         var top = Top(terrain, tile);
         return terrain.IsWater(tile) ? Shade(top, waterSideShade) : Shade(ColorRGBA.Lerp(top, earth, earthInSides), sideShade);
     }
-
-    public static ColorRGBA CorePlate(int tile) => Shade(core, 1f + tileVariation * Jitter(tile));
 
     static ColorRGBA Shade(ColorRGBA c, float k) =>
         new(Math.Clamp(c.r * k, 0f, 1f), Math.Clamp(c.g * k, 0f, 1f), Math.Clamp(c.b * k, 0f, 1f), c.a);

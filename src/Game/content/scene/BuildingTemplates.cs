@@ -15,6 +15,11 @@ public sealed class BuildingTemplates
     const float ArrowSpinDegreesPerSecond = 90f;
     const float ArrowBobHeight = 0.12f;
     const float ArrowBobSeconds = 1.6f;
+    const float PadBobHeight = 0.015f;
+    const float PadBobSeconds = 2.3f;
+
+    /// <summary>A site stands on the sea floor; its pad floats this far above, on the water's surface.</summary>
+    public const float PadFloat = PlanetDimensions.seaRadius - PlanetDimensions.seaFloorRadius + 0.01f;
 
     // In front of the landmark, clear of its solid body: the marker keeps the template's own position.
     static readonly Vector3 LandmarkMarkerPlace = new(0f, 0f, 2.6f);
@@ -33,8 +38,8 @@ public sealed class BuildingTemplates
     public Template landmarkRequiredResources { get; }
 
     public static BuildingTemplates Create(ResourceCatalogue catalogue, Sprite whiteBox) => new(
-        Marker("HexCheck", MarkerModels.HexMarker(), HexBuilderTag, MarkerModels.TriggerRadius, Vector3.UnitY, Vector3.Zero),
-        Marker("HexLandmark", MarkerModels.LandmarkMarker(), HexLandmarkTag, MarkerModels.LandmarkTriggerRadius, Vector3.UnitZ, LandmarkMarkerPlace),
+        Marker("HexCheck", MarkerModels.HexMarker(), HexBuilderTag, MarkerModels.TriggerRadius, Vector3.UnitY, Vector3.Zero, PadFloat),
+        Marker("HexLandmark", MarkerModels.LandmarkMarker(), HexLandmarkTag, MarkerModels.LandmarkTriggerRadius, Vector3.UnitZ, LandmarkMarkerPlace, 0f),
         RequirementPanelBuilder.Hexagon(catalogue, whiteBox),
         RequirementPanelBuilder.Landmark(catalogue, whiteBox));
 
@@ -46,11 +51,22 @@ public sealed class BuildingTemplates
         assets.landmarkRequiredResources = landmarkRequiredResources;
     }
 
-    /// <summary>The pad with its spinning, bobbing arrow, and the build trigger standing on the pad.</summary>
-    static Template Marker(string name, MeshModel model, string triggerTag, float triggerRadius, Vector3 markerUp, Vector3 place) => new(name, root =>
+    /// <summary>
+    /// The pad with its spinning, bobbing arrow, and the build trigger standing on the marker's ground; a pad that
+    /// floats (<paramref name="padFloat"/> above the ground) rides the waves a little.
+    /// </summary>
+    static Template Marker(string name, MeshModel model, string triggerTag, float triggerRadius, Vector3 markerUp, Vector3 place, float padFloat) => new(name, root =>
     {
         root.transform.localPosition = place;
         var visible = ModelParts.Add(root, "Visual", model);
+        visible.transform.localPosition = markerUp * padFloat;
+        if (padFloat > 0f)
+        {
+            var pad = visible.GetChild(0)!.AddComponent<IdleMotion>();
+            pad.axis = markerUp;
+            pad.bobHeight = PadBobHeight;
+            pad.bobSeconds = PadBobSeconds;
+        }
         var arrow = visible.GetChild(1)!.AddComponent<IdleMotion>();
         arrow.axis = markerUp;
         arrow.degreesPerSecond = ArrowSpinDegreesPerSecond;

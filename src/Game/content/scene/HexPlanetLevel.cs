@@ -4,7 +4,7 @@ namespace HexPlanet;
 
 /// <summary>
 /// The whole game scene, built headless from one seed: the managers and HUD, the planet and its tiles, the
-/// chain of build sites, landmarks, stations, deposits, props, enemies, the player with the camera rig, the
+/// chain of build sites, the sea, landmarks, stations, deposits, props, enemies, the player with the camera rig, the
 /// joystick, the light and the controls hint. The save store, if any, is the loop's (see <see cref="SaveSetup"/>).
 /// </summary>
 public sealed class HexPlanetLevel
@@ -14,6 +14,7 @@ public sealed class HexPlanetLevel
     public PlanetBlueprint blueprint { get; }
     public GameScene game { get; private set; } = null!;
     public SceneObject planet { get; private set; } = null!;
+    public Sea sea { get; private set; } = null!;
 
     /// <summary>Every tile's object, by tile ID.</summary>
     public IReadOnlyList<SceneObject> tiles { get; private set; } = [];
@@ -45,6 +46,7 @@ public sealed class HexPlanetLevel
         planet = planetRoot;
         sites = SitePlacer.Build(scene, blueprint, tiles, out var sitesManager);
         hexagonManager = sitesManager;
+        sea = SeaBuilder.Build(planet, blueprint.geometry, tiles);
         landmarks = LandmarkPlacer.Build(scene, blueprint, tiles, out var landmarksManager);
         landmarkManager = landmarksManager;
         stations = StationPlacer.Build(scene, blueprint, tiles);
@@ -57,6 +59,7 @@ public sealed class HexPlanetLevel
         joystick = stick.AddComponent<Joystick>();
         player = CharacterPlacer.Player(scene, blueprint, spawnTile, game.camera);
         LevelLook.Apply(game);
+        Effects.Use(scene.loop, new EffectBursts(scene));
         guide = GuideBuilder.Build(scene, this);
         scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
         scene.CreateObject(nameof(SaveCloser)).AddComponent<SaveCloser>();

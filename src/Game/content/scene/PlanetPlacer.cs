@@ -3,16 +3,15 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// The planet's scene objects: the root tagged "Planet" with the gravity attractor, the solid core and the
-/// occluder that hides what lies behind the planet, and one object per tile in the tile's frame with its prism
-/// collider on the tiles' layer, its ground mesh at child 0 (the part that grows in on unlock) and everything
-/// standing on it under child 1 (which gets one punch). Water tiles carry the swimming tag; locked tiles start
-/// inactive.
+/// The planet's scene objects: the root tagged "Planet" with the gravity attractor and the occluder that hides
+/// what lies behind the planet, and one object per tile in the tile's frame with its prism collider on the tiles'
+/// layer, its ground mesh at child 0 (the part that grows in on unlock) and everything standing on it under child
+/// 1 (which gets one punch). Water tiles lie under the sea without a collider of their own, so a swimmer only ever
+/// touches the sea; locked tiles start inactive.
 /// </summary>
 public static class PlanetPlacer
 {
     public const string PlanetName = "Planet";
-    const string CoreName = "Core";
     const string GroundName = "Ground";
     const string ContentName = "Content";
     const int ContentChild = 1;
@@ -26,11 +25,7 @@ public static class PlanetPlacer
         planet = scene.CreateObject(PlanetName);
         planet.tag = PlanetDimensions.planetTag;
         planet.AddComponent<GravityAttractor>();
-        planet.AddComponent<SphereCollider>().radius = PlanetDimensions.coreRadius;
         planet.AddComponent<SphereOccluder>().radius = PlanetDimensions.coreRadius * OccluderShareOfCore;
-
-        var core = planet.AddChild(CoreName);
-        AddStaticMesh(core, PlanetModels.Core(geometry));
 
         var tiles = new SceneObject[geometry.planet.tiles.Count];
         for (var i = 0; i < tiles.Length; i++) tiles[i] = Tile(planet, geometry, i, blueprint.plan.IsLocked(i));
@@ -41,10 +36,9 @@ public static class PlanetPlacer
     {
         var tile = planet.AddChild($"Tile {id}");
         tile.layer = Layers.Tiles;
-        if (geometry.terrain.IsWater(id)) tile.tag = PlanetDimensions.waterTag;
         tile.transform.localPosition = geometry.FloorPoint(id);
         tile.transform.localRotation = geometry.Rotation(id);
-        tile.AddComponent<ConvexCollider>().SetPoints(geometry.PrismPoints(id));
+        if (!geometry.terrain.IsWater(id)) tile.AddComponent<ConvexCollider>().SetPoints(geometry.PrismPoints(id));
         AddStaticMesh(tile.AddChild(GroundName), PlanetModels.Tile(geometry, id));
         tile.AddChild(ContentName);
         if (locked) tile.SetActive(false);

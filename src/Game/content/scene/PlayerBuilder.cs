@@ -31,8 +31,8 @@ public static class PlayerBuilder
     const float SwimSpeed = 1.1f;
     const float SwimSize = 0.09f;
     const float SwimSpread = 0.9f;
-    // Splashes come from the water line, about half the player's height.
-    static readonly Vector3 SwimSurface = new(0f, 0.5f, 0f);
+    // Splashes come from the water line: the sea's surface over a swimmer's feet, which rest on the sea floor.
+    static readonly Vector3 SwimSurface = new(0f, PlanetDimensions.seaRadius - PlanetDimensions.seaFloorRadius - CharacterBody.FootClearance, 0f);
 
     /// <summary>The player standing on <paramref name="feet"/>, its up along <paramref name="up"/>; with a bar unless told not.</summary>
     public static PlayerController Create(Scene scene, Vector3 feet, Vector3 up, bool withHealthBar = true)

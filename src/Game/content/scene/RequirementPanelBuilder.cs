@@ -4,7 +4,7 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// World-space requirement panels: one card with a pointer under it, tied by a stem to its own pad. The entry
+/// World-space requirement panels: one card with a pointer under it, shown above its own pad and tied to it by a stem. The entry
 /// container comes first, holding one entry per resource kind (entry, frame, label, as on the HUD) in a row
 /// that shows only the required ones and is as wide as they are.
 /// </summary>
@@ -29,17 +29,28 @@ static class RequirementPanelBuilder
 
     static float CardHeight => EntrySize.Y + 2f * Padding;
 
+    /// <summary>A site's card floats over its pad, above the marker's arrow.</summary>
     public static Template Hexagon(ResourceCatalogue catalogue, Sprite whiteBox) =>
-        Panel("RequiredResources", catalogue, whiteBox, Quaternion.Identity);
+        Panel("RequiredResources", catalogue, whiteBox, Quaternion.Identity, overPad: null);
 
-    /// <summary>Stands upright under a landmark's marker, whose z axis points out of the ground.</summary>
+    /// <summary>
+    /// Stands upright under a landmark's marker, whose z axis points out of the ground. Its place lies beside the
+    /// marker, so the card is shown above the marker's arrow and the player on it instead.
+    /// </summary>
     public static Template Landmark(ResourceCatalogue catalogue, Sprite whiteBox) =>
-        Panel("LandmarkRequiredResources", catalogue, whiteBox, VectorMath.Euler(90f, 0f, 0f));
+        Panel("LandmarkRequiredResources", catalogue, whiteBox, VectorMath.Euler(90f, 0f, 0f), overPad: LandmarkCardLift);
 
-    static Template Panel(string name, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation)
+    // Over the landmark marker's arrow and the head of a player standing under it.
+    const float LandmarkCardLift = 1.9f;
+
+    static Template Panel(string name, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation, float? overPad)
     {
-        var pointerSprite = Pointer();
-        return new Template(name, root => Build(root, catalogue, whiteBox, localRotation, pointerSprite));
+        var pointer = Pointer();
+        return new Template(name, root =>
+        {
+            Build(root, catalogue, whiteBox, localRotation, pointer);
+            if (overPad is { } lift) root.AddComponent<CardPlacement>().lift = lift;
+        });
     }
 
     static void Build(SceneObject root, ResourceCatalogue catalogue, Sprite whiteBox, Quaternion localRotation, Sprite pointerSprite)
@@ -49,6 +60,7 @@ static class RequirementPanelBuilder
         canvas.mode = CanvasMode.WorldSpace;
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
         canvas.spacing = ScreenSpacing.GivesWay;
+        canvas.stemStart = StemGap;
         // The follow camera can look from any side of a marker: the panel turns to face it.
         root.AddComponent<UILookAtCamera>();
         root.AddComponent<PanelStem>();

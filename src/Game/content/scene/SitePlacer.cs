@@ -5,8 +5,8 @@ namespace HexPlanet;
 
 /// <summary>
 /// The chain of build sites. Each site stands under the tile that carries it, so it comes to life when that
-/// tile shows; it stands on the core where its locked tile will rise, facing away from the carrier, so the
-/// player walks down into the empty place, pays, and the tile pops up around them.
+/// tile shows; it stands on the sea floor where its locked tile lies under the water, facing away from the
+/// carrier, so the player swims onto its floating pad, pays, and the tile rises out of the sea under them.
 /// </summary>
 public static class SitePlacer
 {
@@ -23,11 +23,28 @@ public static class SitePlacer
             hexagon.hexagonID = plan.hexagonID;
             hexagon.hexToUnlock = tiles[plan.hexToUnlock];
             hexagon.requiredResources = [.. plan.requirements.Select(r => new Hexagon.Requirement { resource = r.resource, requiredAmount = r.requiredAmount })];
+            var rise = tiles[plan.hexToUnlock].AddComponent<TileRise>();
+            rise.site = hexagon;
+            rise.topHeight = geometry.Height(plan.hexToUnlock);
+            rise.footprint = Inradius(geometry, plan.hexToUnlock);
             sites.Add(hexagon);
         }
         manager = GameScene.AddManager<HexagonManager>(scene);
         manager.hexagons = sites;
         return sites;
+    }
+
+    /// <summary>The distance from the tile's middle to its nearest edge, on the sea's surface.</summary>
+    static float Inradius(PlanetGeometry geometry, int tile)
+    {
+        var t = geometry.planet.tiles[tile];
+        var nearest = float.PositiveInfinity;
+        for (var k = 0; k < t.sideCount; k++)
+        {
+            var middle = Vector3.Normalize(t.corners[k] + t.corners[(k + 1) % t.sideCount]);
+            nearest = MathF.Min(nearest, MathF.Acos(Math.Clamp(Vector3.Dot(middle, t.centre), -1f, 1f)) * PlanetDimensions.seaRadius);
+        }
+        return nearest;
     }
 
     /// <summary>Up along the locked tile's centre, forward along the way from the carrier: the panel reads as the player walks in.</summary>

@@ -20,7 +20,7 @@ public class BackFullNoticeTests
             if (notice.isShowing && !was) shown++;
             was = notice.isShowing;
             var top = BackpackManager.instance!.brickOrder[^1].GetComponentInChildren<MeshRenderer>()!;
-            glowed |= top.material.emission > 0f;
+            glowed |= top.material.emission > 0f && notice.cap!.activeSelf;
         }
         world.level.joystick.ClearVirtualInput();
         return (shown, glowed);
@@ -45,7 +45,12 @@ public class BackFullNoticeTests
 
         Assert.Equal(1, first);
         Assert.Equal(1, second);
-        Assert.True(glowed, "the top brick never glowed");
+        Assert.True(glowed, "the top brick never glowed under its cap");
         Assert.True(boulder.CheckCondition());
+
+        ResourceManager.instance.RemoveResource((int)R.Wood, 1, null);
+        world.loop.RunFrames(1);
+        Assert.False(notice.cap!.activeSelf);
+        Assert.All(BackpackManager.instance!.brickOrder, b => Assert.Equal(0f, b.GetComponentInChildren<MeshRenderer>()!.material.emission));
     }
 }

@@ -63,9 +63,31 @@ public class RequirementCardTests
 
         var pointer = RectOf(panel.GetChild(1)!);
         Assert.True(pointer.max.Y <= card.min.Y + 1e-3f, "the pointer hangs under the card");
-        Assert.Equal(0f, pointer.center.X, 3);
+        Assert.Equal(card.center.X, pointer.center.X, 3);
         Assert.Equal(ScreenSpacing.GivesWay, canvas.spacing);
         Assert.Same(marker.GetChild(0)!.transform, canvas.stemTarget);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void LandmarkCard_SeenFromEitherSide_ShowsRightAboveItsPad(float side)
+    {
+        var (world, panel, marker) = Open(landmark: true, (Wood, 3, 0), (Rock, 4, 0));
+        using var _ = world;
+        var camera = world.game.camera;
+        var pad = marker.GetChild(0)!.transform.position;
+        var eye = pad + new Vector3(0f, 5f, -7f * side);
+        camera.transform.SetPositionAndRotation(eye, VectorMath.LookRotation(pad - eye, Vector3.UnitY));
+        var screen = world.loop.input.screenSize;
+        world.loop.RunFrames(3);
+
+        Assert.True(PanelSpacing.OnScreen(panel.GetComponent<Canvas>()!, camera, screen, null, out var card, out var depth));
+        Assert.True(depth > 0f);
+        Assert.True(camera.WorldToScreenPoint(pad, screen, out var padOnScreen));
+        Assert.Equal(padOnScreen.X, card.center.X, 1f);
+        Assert.True(card.max.Y < padOnScreen.Y, $"the card {card} is not above its pad at {padOnScreen}");
+        Assert.True(padOnScreen.Y - card.max.Y < screen.Y * 0.35f, $"the card {card} floats far from its pad at {padOnScreen}");
     }
 
     // The ring round the start region reaches this far from the player's first place.

@@ -3,7 +3,7 @@ using HexPlanet.Platform;
 
 namespace HexPlanet;
 
-/// <summary>Flat-shaded meshes of the tiles (each in its tile's frame) and of the core (in the planet's frame).</summary>
+/// <summary>Flat-shaded meshes of the tiles, each in its tile's frame.</summary>
 public static class PlanetModels
 {
     /// <summary>The whole prism: top, every side wall and the bottom, for a tile seen on its own or while it pops in.</summary>
@@ -51,18 +51,5 @@ public static class PlanetModels
             builder.Quad(footA, footB, points[next], points[k], side);
         }
         return builder.Build($"tile {tile}");
-    }
-
-    /// <summary>One flat plate per tile at the core's radius: what shows where a tile is still locked.</summary>
-    public static Mesh Core(PlanetGeometry geometry)
-    {
-        var builder = new MeshBuilder();
-        Span<Vector3> plate = stackalloc Vector3[6];
-        foreach (var t in geometry.planet.tiles)
-        {
-            for (var k = 0; k < t.sideCount; k++) plate[k] = geometry.OnPlane(t.id, t.corners[k], PlanetDimensions.coreRadius);
-            builder.Polygon(plate[..t.sideCount], PlanetPalette.CorePlate(t.id));
-        }
-        return builder.Build("planet core");
     }
 }

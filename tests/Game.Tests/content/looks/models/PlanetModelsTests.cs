@@ -80,17 +80,4 @@ public class PlanetModelsTests
         Assert.True(lowest <= PlanetDimensions.coreRadius * 1.01f);
         Assert.True(lowest >= PlanetDimensions.coreRadius - 1e-3f);
     }
-
-    [Fact]
-    public void Core_AllTiles_OnePlatePerTileFittingSixteenBitIndices()
-    {
-        var geometry = TestPlanets.Default.geometry;
-
-        var mesh = PlanetModels.Core(geometry);
-
-        Assert.Equal(geometry.planet.tiles.Sum(t => t.sideCount), mesh.vertexCount);
-        Assert.True(mesh.vertexCount < 65536);
-        Assert.All(mesh.positions, p => Assert.InRange(p.Length(), PlanetDimensions.coreRadius, PlanetDimensions.coreRadius * 1.01f));
-        Assert.All(Enumerable.Range(0, mesh.vertexCount), v => Assert.True(Vector3.Dot(mesh.normals[v], mesh.positions[v]) > 0f));
-    }
 }

@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Builds self-contained releases that run without .NET installed, compiled ahead of time (ReadyToRun):
+#   bash release/make.sh [RID ...]     (default: linux-x64 win-x64 osx-arm64)
+# Each lands in release/out/hexplanet-VERSION-RID/ with an archive beside it; Linux gets a .desktop entry and icon.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+version=$(dotnet msbuild src/Desktop/HexPlanet.Desktop.csproj -getProperty:Version)
+mkdir -p release/out
+for rid in "${rids[@]}"; do
+  name="hexplanet-$version-$rid"
+  out="release/out/$name"
+  rm -rf "$out"
+  dotnet publish src/Desktop/HexPlanet.Desktop.csproj -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
+    -p:DebugType=none -o "$out" --nologo -v quiet
+  case "$rid" in
+    linux-*)
+      cp release/hexplanet.desktop "$out/"
+      "$out/HexPlanet.Desktop" --icon "$out/hexplanet.png"
+      tar -czf "release/out/$name.tar.gz" -C release/out "$name"
+      ;;
+    *)
+      tar -czf "release/out/$name.tar.gz" -C release/out "$name"
+      ;;
+  esac
+  echo "release/out/$name.tar.gz"
+done
