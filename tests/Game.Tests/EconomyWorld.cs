@@ -17,22 +17,24 @@ sealed class BackPackStarter : Behaviour
 
 /// <summary>
 /// The game scene's base with a backpack anchor, started (one frame run) unless told otherwise, with every sound
-/// asked for recorded from the start.
+/// asked for recorded from the start, and every effect.
 /// </summary>
 sealed class EconomyWorld : IDisposable
 {
     public static readonly Vector3 AnchorPosition = new(0f, 5f, 0f);
 
-    EconomyWorld(GameLoop loop, SoundRecorder sounds, GameScene game, SceneObject anchor)
+    EconomyWorld(GameLoop loop, SoundRecorder sounds, EffectRecorder effects, GameScene game, SceneObject anchor)
     {
         this.loop = loop;
         this.sounds = sounds;
+        this.effects = effects;
         this.game = game;
         this.anchor = anchor;
     }
 
     public GameLoop loop { get; }
     public SoundRecorder sounds { get; }
+    public EffectRecorder effects { get; }
     public GameScene game { get; }
     public SceneObject anchor { get; }
     public Scene scene => loop.scene;
@@ -55,6 +57,7 @@ sealed class EconomyWorld : IDisposable
     {
         var loop = new GameLoop();
         var sounds = new SoundRecorder(loop);
+        var effects = new EffectRecorder(loop);
         before?.Invoke(loop);
         GameScene game = null!;
         SceneObject anchor = null!;
@@ -65,7 +68,7 @@ sealed class EconomyWorld : IDisposable
             anchor = player?.Invoke(s) ?? StandIn(s, anchorRotation ?? Quaternion.Identity);
             extra?.Invoke(s);
         });
-        var world = new EconomyWorld(loop, sounds, game, anchor);
+        var world = new EconomyWorld(loop, sounds, effects, game, anchor);
         if (start) loop.Tick(1f / 60f);
         return world;
     }

@@ -16,7 +16,6 @@ namespace HexPlanet.Desktop;
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    const float SkyTopShade = 0.35f;
     const int LookupEveryFrames = 30;
 
     /// <summary>The audit is costly: it runs on one frame in this many.</summary>
@@ -28,6 +27,7 @@ internal sealed class Renderer : IDisposable
     readonly UIPainter painter;
     readonly MeshPass meshes = new();
     readonly SeaPass sea = new();
+    readonly SkyPainter sky;
     readonly WorldCanvases world;
     readonly ParticlePass particles = new();
     readonly DrawCounter counter = new();
@@ -53,6 +53,7 @@ internal sealed class Renderer : IDisposable
         software = RenderQuality.IsSoftware(rendererName);
         target = new SceneTarget(gl);
         text = new TextPainter(atlas);
+        sky = new SkyPainter(atlas);
         painter = new UIPainter(atlas, text);
         world = new WorldCanvases(painter, atlas) { mipmaps = !software };
         menuView = new PauseMenuView(text, atlas);
@@ -105,7 +106,7 @@ internal sealed class Renderer : IDisposable
         BeginDrawing();
         var wanted = RenderQuality.Choose(options.antiAliasing, options.renderScale, Services.Of(loop).settings, software);
         var size = target.Begin(screen, wanted);
-        DrawSky(size);
+        sky.Draw(scene, camera, size, counter);
         if (camera is not null) DrawScene(loop, registry, size);
         target.End(screen, counter);
         if (camera is not null) DrawPanels(registry, screen);
@@ -231,15 +232,6 @@ internal sealed class Renderer : IDisposable
 
     const int CullFrontFaces = 0;
     const int CullBackFaces = 1;
-
-    void DrawSky(Vector2 screen)
-    {
-        var bottom = camera?.backgroundColor ?? new ColorRGBA(0.1f, 0.12f, 0.2f);
-        var top = bottom * SkyTopShade;
-        ClearBackground(RaylibConvert.ToColor(bottom));
-        counter.Texture(atlas.atlasTexture.Id);
-        DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, RaylibConvert.ToColor(top), RaylibConvert.ToColor(bottom));
-    }
 
     void LayoutHud(RenderRegistry registry, Vector2 screen)
     {

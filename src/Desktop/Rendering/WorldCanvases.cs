@@ -88,8 +88,8 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     }
 
     /// <summary>
-    /// Inside the 3D pass, after everything else: see-through quads in view, back to front, over whatever the scene
-    /// drew there, except where the hiding sphere covers them; each with the stem that ties it to its place.
+    /// Inside the 3D pass, after everything else: the stems that tie panels to their places, then the see-through
+    /// quads in view, back to front, over whatever the scene drew there, except where the hiding sphere covers them.
     /// </summary>
     public void Draw(in ViewVolume view, Vector3 eye, HorizonSphere? hides, DrawCounter counter)
     {
@@ -102,17 +102,20 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         BeginBlendMode(BlendMode.AlphaPremultiply);
         shader.Begin(eye, hides?.center ?? Vector3.Zero, hides?.radius ?? 0f);
         counter.Flush();
-        foreach (var e in visible)
+        // Stems first, all from the atlas in one batch: each lies under its own card anyway.
+        for (var pass = 0; pass < 2; pass++)
         {
-            if (!e.hasTarget) continue;
-            var canvas = e.layout.canvas!;
-            var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
-            if (alpha <= 0f) continue;
-            if (!InView(e, view)) continue;
-            var root = e.layout.root;
-            if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject))
-                DrawStem(e.frame.ToWorld(new Vector2(root.center.X, root.min.Y + canvas.stemStart)), target.position, eye, alpha, counter);
-            DrawQuad(e, alpha, counter);
+            foreach (var e in visible)
+            {
+                if (!e.hasTarget) continue;
+                var canvas = e.layout.canvas!;
+                var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
+                if (alpha <= 0f || !InView(e, view)) continue;
+                var root = e.layout.root;
+                if (pass == 1) DrawQuad(e, alpha, counter);
+                else if (canvas.stemTarget is { } target && SceneObject.IsLive(target.sceneObject))
+                    DrawStem(e.frame.ToWorld(new Vector2(root.center.X, root.min.Y + canvas.stemStart)), target.position, eye, alpha, counter);
+            }
         }
         shader.End();
         EndBlendMode();

@@ -63,6 +63,7 @@ public sealed class Landmark : Behaviour, IBuildSite
         {
             FinishLandmark();
             Sounds.Of(loop).PlayAt(Sound.LandmarkFinished, transform.position);
+            Effects.Of(loop).PlayAt(Effect.LandmarkFinished, transform.position, sceneObject);
             Services.Of(loop).progressionAnalytics.ReportProgression(ProgressionStatus.Complete, FinishedEventPrefix + name);
             if (AllLandmarksFinished()) Log.Info(AllFinishedLine);
             return;
@@ -74,6 +75,7 @@ public sealed class Landmark : Behaviour, IBuildSite
         if (stage == maxConditionLevel) return;
         SetCondition(stage);
         Sounds.Of(loop).PlayAt(Sound.LandmarkStage, transform.position);
+        Effects.Of(loop).PlayAt(Effect.LandmarkStage, transform.position, sceneObject);
         AnimateLandmark(content?.GetChild(stage));
     }
 

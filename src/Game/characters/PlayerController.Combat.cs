@@ -13,6 +13,7 @@ public sealed partial class PlayerController
     const float KnockBackSpeed = 12f;
     const float PopUpHeight = 3f;
     const int UnitsPerHit = 1;
+    const float SwingReach = 0.35f;
 
     /// <summary>A shattering deposit was not swung at because the back is full; what tells the player listens to it.</summary>
     public event Action? refusedForFullBack;
@@ -55,6 +56,7 @@ public sealed partial class PlayerController
         if (StillInReach(found, attackAngle))
         {
             mineable.ReduceCondition();
+            Effects.Of(loop).PlayAt(Effect.DepositHit, HitPoint(found), found.sceneObject);
             if (resource is not null)
             {
                 ResourceManager.instance!.AddResource(resource.ID, UnitsPerHit, 0f);
@@ -77,7 +79,11 @@ public sealed partial class PlayerController
         animator.Play(AttackState);
         Sounds.Of(loop).PlayAt(Sound.Swing, body.position);
         yield return waitHalfAttack;
-        if (StillInReach(found, attackAngle)) deposit.ReduceCondition();
+        if (StillInReach(found, attackAngle))
+        {
+            deposit.ReduceCondition();
+            Effects.Of(loop).PlayAt(Effect.DepositHit, HitPoint(found), found.sceneObject);
+        }
         yield return waitHalfAttack;
     }
 
@@ -90,10 +96,19 @@ public sealed partial class PlayerController
         if (StillInReach(found, attackAngle))
         {
             cController.TakeDamage(damage);
+            Effects.Of(loop).PlayAt(Effect.EnemyHit, HitPoint(found), found.sceneObject);
             var away = VectorMath.Normalized(cController.transform.position - body.position);
             cController.rb?.AddForce(away * KnockBackSpeed, ForceMode.VelocityChange);
         }
         yield return waitHalfAttack;
+    }
+
+    /// <summary>Where a swing meets its target: the middle of its body, moved out towards the player.</summary>
+    Vector3 HitPoint(Collider target)
+    {
+        var middle = target.bounds.center;
+        var towards = body.position - middle;
+        return middle + VectorMath.Normalized(towards - body.up * Vector3.Dot(towards, body.up)) * SwingReach;
     }
 
     public override void TakeDamage(float damage)

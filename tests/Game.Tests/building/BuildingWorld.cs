@@ -36,6 +36,7 @@ sealed class BuildingWorld : IDisposable
     public Scene scene => economy.scene;
     public HapticsRecorder haptics { get; }
     public SoundRecorder sounds => economy.sounds;
+    public EffectRecorder effects => economy.effects;
     public RecordingProgression progression { get; }
     public static HexagonManager hexagons => HexagonManager.instance!;
     public static LandmarkManager landmarks => LandmarkManager.instance!;

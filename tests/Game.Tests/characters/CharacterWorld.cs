@@ -25,6 +25,7 @@ sealed class CharacterWorld : IDisposable
     public PlayerController player { get; }
     public GameLoop loop => economy.loop;
     public SoundRecorder sounds => economy.sounds;
+    public EffectRecorder effects => economy.effects;
     public GameScene game => economy.game;
     public Scene scene => economy.scene;
     public ResourceManager resources => economy.resources;

@@ -26,8 +26,8 @@ public sealed class CameraRig : Behaviour
     public float pullSharpness = 3f;
     /// <summary>Share of the column's height by which the camera looks above the player.</summary>
     public float columnLookShare = 0.45f;
-    /// <summary>The column's top and the player's feet stay within this share of the screen's half-height from its centre.</summary>
-    public float framedShare = 0.8f;
+    /// <summary>The column's top and the player's feet stay within this share of the screen's half-height from its centre, clear of the HUD's top row.</summary>
+    public float framedShare = 0.72f;
 
     const float FeetBelowRoot = 1f;
     const float FieldOfViewWithoutCamera = 55f;

@@ -15,7 +15,22 @@ public static class LevelLook
     public static readonly ColorRGBA horizon = ColorRGBA.FromHex("#CFE6F5");
     static readonly ColorRGBA foam = ColorRGBA.FromHex("#F4FBFF");
 
+    static readonly ColorRGBA zenith = ColorRGBA.FromHex("#3F7FD0");
+
+    /// <summary>The haze reaches this far past the sea, as a share of its radius.</summary>
+    const float HazeThickness = 0.22f;
+
     public static WaterSurface Water() => new() { horizonColor = horizon, foamColor = foam };
+
+    /// <summary>The air round the sea's ball of <paramref name="radius"/>, on <paramref name="sea"/>: its haze is the sea's horizon colour.</summary>
+    public static void AddAir(SceneObject sea, float radius)
+    {
+        var air = sea.AddComponent<Atmosphere>();
+        air.radius = radius;
+        air.thickness = HazeThickness;
+        air.zenith = zenith;
+        air.haze = horizon;
+    }
 
     public static void Apply(GameScene game)
     {

@@ -59,6 +59,7 @@ public sealed class HexPlanetLevel
         joystick = stick.AddComponent<Joystick>();
         player = CharacterPlacer.Player(scene, blueprint, spawnTile, game.camera);
         LevelLook.Apply(game);
+        Effects.Use(scene.loop, new EffectBursts(scene));
         guide = GuideBuilder.Build(scene, this);
         scene.CreateObject(nameof(LevelAudit)).AddComponent<LevelAudit>();
         scene.CreateObject(nameof(SaveCloser)).AddComponent<SaveCloser>();

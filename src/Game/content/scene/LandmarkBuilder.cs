@@ -4,8 +4,9 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// Makes a landmark's scene object: the <see cref="Landmark"/>, its solid body, and the content holder at
-/// child 0 with the base and the stage models, only the base showing until the landmark starts.
+/// Makes a landmark's scene object: the <see cref="Landmark"/>, its solid body, the sparkles of a finished
+/// landmark, and the content holder at child 0 with the base and the stage models, only the base showing until
+/// the landmark starts.
 /// </summary>
 public static class LandmarkBuilder
 {
@@ -37,6 +38,7 @@ public static class LandmarkBuilder
         AddBody(root, stages[^1]);
         root.AddComponent<FadesForCamera>();
         var landmark = root.AddComponent<Landmark>();
+        FinishedGlow.AddTo(root);
         landmark.landmarkID = landmarkID;
         landmark.requiredResources = requirements;
         return landmark;

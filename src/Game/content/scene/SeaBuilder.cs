@@ -4,8 +4,8 @@ namespace HexPlanet;
 
 /// <summary>
 /// The sea round the planet: a ball collider at the core's surface tagged "Land", so a character on it swims,
-/// and the water's surface a little above it, drawn as water in patches (one child each) and shaded by the
-/// nearness of the land.
+/// the water's surface a little above it, drawn as water in patches (one child each) and shaded by the nearness
+/// of the land, and the air whose haze rings the sea as its horizon.
 /// </summary>
 public static class SeaBuilder
 {
@@ -16,6 +16,7 @@ public static class SeaBuilder
         var holder = planet.AddChild(SeaName);
         holder.tag = CharacterController.LandTag;
         holder.AddComponent<SphereCollider>().radius = PlanetDimensions.seaFloorRadius;
+        LevelLook.AddAir(holder, PlanetDimensions.seaRadius);
         var model = SeaModel.Build(geometry.planet, PlanetDimensions.seaRadius);
         var water = LevelLook.Water();
         for (var p = 0; p < model.meshes.Count; p++)

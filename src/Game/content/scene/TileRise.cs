@@ -125,12 +125,7 @@ public sealed class TileRise : Behaviour
         var parent = transform.parent;
         var centre = parent is null ? up * PlanetDimensions.seaRadius : parent.TransformPoint(up * PlanetDimensions.seaRadius);
         var worldUp = parent is null ? up : parent.TransformDirection(up);
-        var side = VectorMath.Normalized(Vector3.Cross(worldUp, MathF.Abs(worldUp.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-        for (var i = 0; i < SplashPuffs; i++)
-        {
-            var around = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(worldUp, MathF.Tau * i / SplashPuffs));
-            BurstEffect.Play(scene, centre + around * SplashRing, worldUp, splash with { count = splash.count / SplashPuffs });
-        }
+        BurstEffect.Ring(scene, centre, worldUp, SplashPuffs, SplashRing, splash);
         BurstEffect.Play(scene, centre + worldUp * topHeight, worldUp, dust);
         scene.FindFirst<CameraRig>()?.Shake(shake);
     }

@@ -155,7 +155,7 @@ public class SeaTests
     }
 
     [Fact]
-    public void Sea_TileRisesOutOfIt_TheWaterOverItAndAlongItsEdgesBecomesShore()
+    public void Sea_TileRisesOutOfIt_SplashesAndTheWaterOverItAndAlongItsEdgesBecomesShore()
     {
         using var world = LevelWorld.Create();
         var level = world.level;
@@ -170,7 +170,11 @@ public class SeaTests
         site.UnlockHex();
         world.loop.RunFrames(2);
         Assert.Equal(before, ShoreDistances(model, id));
-        world.loop.RunSeconds(TileRise.Seconds + 0.2f);
+        world.loop.RunSeconds(TileRise.Seconds / 2f);
+        var bursts = new List<BurstEffect>();
+        world.scene.FindAll(bursts);
+        Assert.True(bursts.Count >= 2, "the tile broke the surface without a splash and dust");
+        world.loop.RunSeconds(TileRise.Seconds);
 
         Assert.True(model.meshes[model.PatchOf(id)].triangleCount < drawn, "the water under the risen tile is still drawn");
         Assert.True(level.sea.IsLand(id));

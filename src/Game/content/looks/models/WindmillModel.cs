@@ -4,12 +4,13 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// A windmill about 3.8 tall: a stone foot, a timber body, a cap and, once finished, four sails as their own
-/// part "sails" that turn about z (<see cref="SailAxis"/>) at the hub, <see cref="Hub"/>.
+/// A windmill about 3.6 tall: a stone foot, a timber body, a cap no wider than the body's top and, once
+/// finished, four sails as their own part "sails" that turn about z (<see cref="SailAxis"/>) at the hub,
+/// <see cref="Hub"/>, just in front of the cap.
 /// </summary>
 public static class WindmillModel
 {
-    public static readonly Vector3 Hub = new(0f, 2.45f, 0.66f);
+    public static readonly Vector3 Hub = new(0f, 2.48f, 0.64f);
     public static readonly Vector3 SailAxis = Vector3.UnitZ;
     public const float SailDegreesPerSecond = 40f;
 
@@ -46,9 +47,10 @@ public static class WindmillModel
             LandmarkStages.Scaffold(b, 0.8f, 1.2f, 2.6f);
             return;
         }
-        ReadOnlySpan<Vector2> cap = [new(0.62f, 2.3f), new(0.58f, 2.55f), new(0.36f, 2.85f), new(0f, 3.05f)];
-        b.Lathe(8, cap, [roof, Palette.Shade(roof, 0.9f), roof]);
-        b.Tube(new Vector3(0f, Hub.Y, 0.35f), Hub, 0.07f, Palette.Iron, 6);
+        // The cap sits on the body's top ring and barely overhangs it, so it reads as the body's roof, not a dome on a stalk.
+        ReadOnlySpan<Vector2> cap = [new(0.55f, 2.3f), new(0.54f, 2.42f), new(0.44f, 2.66f), new(0.24f, 2.83f), new(0f, 2.9f)];
+        b.Lathe(8, cap, [roof, Palette.Shade(roof, 0.9f), roof, Palette.Shade(roof, 0.95f)]);
+        b.Tube(new Vector3(0f, Hub.Y, 0.3f), Hub, 0.07f, Palette.Iron, 6);
     }
 
     static Mesh Sails()
