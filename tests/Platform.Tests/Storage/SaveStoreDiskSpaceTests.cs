@@ -31,13 +31,16 @@ public class SaveStoreDiskSpaceTests
         using var store = SaveStore.Open(path, FixedClock.March4);
         Assert.True(store.Save("HexagonRequirements", Sites(1), StorageJson.Default.DictionaryInt32ListTestRequirement));
         var goodSave = RawSaveFile.Read(path, "HexagonRequirements");
-        disk.Fill();
         using var log = Log.Capture();
 
-        var whileFull = Enumerable.Range(2, 5)
-            .Select(paid => store.Save("HexagonRequirements", Sites(paid), StorageJson.Default.DictionaryInt32ListTestRequirement)).ToList();
-        var afterFailures = RawSaveFile.Read(path, "HexagonRequirements");
+        // Whatever a failed save gives back (the side files of a closed connection) is filled again before the next.
+        var whileFull = Enumerable.Range(2, 5).Select(paid =>
+        {
+            disk.Fill();
+            return store.Save("HexagonRequirements", Sites(paid), StorageJson.Default.DictionaryInt32ListTestRequirement);
+        }).ToList();
         disk.Free();
+        var afterFailures = RawSaveFile.Read(path, "HexagonRequirements");
         var freed = store.Save("HexagonRequirements", Sites(9), StorageJson.Default.DictionaryInt32ListTestRequirement);
 
         Assert.All(whileFull, Assert.False);

@@ -18,16 +18,16 @@ internal sealed class SmallDisk : IDisposable
 
     public string folder { get; }
 
-    string filler => Path.Combine(folder, "filler");
+    int fillers;
 
-    /// <summary>Writes a filler file until the disk refuses more.</summary>
+    /// <summary>Writes one more filler file until the disk refuses more, taking whatever space was given back since.</summary>
     public void Fill()
     {
         var block = new byte[4096];
         try
         {
             // Unbuffered, so that closing the file has nothing left to write and cannot fail in turn.
-            using var file = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            using var file = new FileStream(Path.Combine(folder, $"filler-{fillers++}"), FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
             while (true) file.Write(block);
         }
         catch (IOException)
@@ -36,11 +36,15 @@ internal sealed class SmallDisk : IDisposable
         }
     }
 
-    public void Free() => File.Delete(filler);
+    public void Free()
+    {
+        foreach (var filler in Directory.GetFiles(folder, "filler-*")) File.Delete(filler);
+    }
 
+    // Lazily, so that a file a failed test left open never keeps the disk mounted.
     public void Dispose()
     {
-        Run("umount", folder);
+        Run("umount", "--lazy", folder);
         Directory.Delete(folder, recursive: true);
     }
 
