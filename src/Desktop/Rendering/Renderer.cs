@@ -25,7 +25,7 @@ internal sealed class Renderer : IDisposable
     readonly SpriteAtlas atlas = new();
     readonly TextPainter text;
     readonly UIPainter painter;
-    readonly MeshPass meshes = new();
+    readonly MeshPass meshes;
     readonly SeaPass sea = new();
     readonly SkyPainter sky;
     readonly WorldCanvases world;
@@ -51,6 +51,7 @@ internal sealed class Renderer : IDisposable
         gl = GlFunctions.Load();
         rendererName = gl?.RendererName() ?? "";
         software = RenderQuality.IsSoftware(rendererName);
+        meshes = new MeshPass(cullBackFaces: software);
         target = new SceneTarget(gl);
         text = new TextPainter(atlas);
         sky = new SkyPainter(atlas);
