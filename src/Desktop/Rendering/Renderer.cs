@@ -22,7 +22,7 @@ internal sealed class Renderer : IDisposable
     const int AuditEveryFrames = 10;
 
     readonly LitShader shader = new();
-    readonly SpriteAtlas atlas = new();
+    readonly SpriteAtlas atlas;
     readonly TextPainter text;
     readonly UIPainter painter;
     readonly MeshPass meshes;
@@ -52,6 +52,7 @@ internal sealed class Renderer : IDisposable
         rendererName = gl?.RendererName() ?? "";
         software = RenderQuality.IsSoftware(rendererName);
         meshes = new MeshPass(cullBackFaces: software);
+        atlas = new SpriteAtlas(gl);
         target = new SceneTarget(gl);
         text = new TextPainter(atlas);
         sky = new SkyPainter(atlas);
