@@ -21,13 +21,33 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        FileLogSink? file = null;
+        if (options.logPath is { } logPath)
+        {
+            try
+            {
+                file = FileLogSink.Open(logPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"hexplanet: --log: cannot write to '{logPath}' ({e.Message})");
+                return ExitCodes.Usage;
+            }
+        }
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        FileLogSink? file = null;
+        if (file is not null) Log.AddSink(file);
         try
         {
-            if (options.logPath is { } logPath) Log.AddSink(file = new FileLogSink(logPath));
+            // Said before any window opens; the game takes the save for good as it builds.
+            SaveStore.ThrowIfInUse(CommandLine.EffectiveSave(options.savePath, options.autoplay)!);
             return RunGame(options, started, startedUtc);
+        }
+        catch (SaveInUseException e)
+        {
+            Console.Error.WriteLine($"hexplanet: the save {e.path} is in use by another running game; " +
+                "close that game first, or play another save with --save PATH");
+            return ExitCodes.SaveInUse;
         }
         catch (Exception e)
         {
@@ -73,20 +93,27 @@ public static class Program
         }));
 
         var limits = new RunLimits(options, signals);
-        var stats = new RunStats(started, startedUtc, options);
-        var ok = true;
-        try
+        var stats = new RunStats(started, startedUtc);
+        var ended = false;
+        // Even when the host fails, or the X server goes away under it, the game gets to save and the report is written.
+        void End()
         {
-            if (options.headless) RunHeadless(building.GetAwaiter().GetResult().loop, options, limits, stats);
-            else ok = WindowHost.Run(building, options, switches, limits, stats, audio, settingsFile);
-        }
-        finally
-        {
-            // Even when the host fails, the game gets to save and the report is written.
+            if (ended) return;
+            ended = true;
             using var session = building.GetAwaiter().GetResult();
             session.loop.Quit();
             settingsFile.Save();
             if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(session.loop), content);
+        }
+        var ok = true;
+        try
+        {
+            if (options.headless) RunHeadless(building.GetAwaiter().GetResult().loop, options, limits, stats);
+            else ok = WindowHost.Run(building, options, switches, limits, stats, audio, settingsFile, End);
+        }
+        finally
+        {
+            End();
         }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
     }

@@ -18,8 +18,9 @@ internal static class WindowHost
 
     /// <param name="building">The game, still being built while the window opens.</param>
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
+    /// <param name="end">Ends the run as quitting does, should the X server go away (<see cref="DisplayLoss"/>).</param>
     public static bool Run(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
-        SettingsFile settingsFile)
+        SettingsFile settingsFile, Action end)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: the renderer smooths the scene in a target of its own, switchable at any time.
@@ -33,6 +34,7 @@ internal static class WindowHost
         var clicks = new PointerEvents();
         try
         {
+            DisplayLoss.Install(end);
             SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
             SetWindowMinSize(MinimumWidth, MinimumHeight);

@@ -52,7 +52,7 @@ internal sealed class WindowPlay
         this.clicks = clicks;
         settings = settingsFile.settings;
         menu = new PauseMenu(settings);
-        draws = new DrawStats(options.frames ?? 3600);
+        draws = new DrawStats();
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
         renderer = NewRenderer();
@@ -65,7 +65,7 @@ internal sealed class WindowPlay
             session = building.GetAwaiter().GetResult();
             Attach(session.loop);
             stats.BeginRun();
-            while (!WindowShouldClose() && !limits.Reached(session.loop))
+            while (!WindowShouldClose() && !DisplayLoss.windowLost && !limits.Reached(session.loop))
             {
                 var loop = session.loop;
                 var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
@@ -89,7 +89,7 @@ internal sealed class WindowPlay
 
             draws.Log();
             stats.drawing = draws.Figures(renderer);
-            if (options.screenshotPath is { } path && !saved) screenshotOk &= renderer.Draw(session.loop, path);
+            if (options.screenshotPath is { } path && !saved && !DisplayLoss.windowLost) screenshotOk &= renderer.Draw(session.loop, path);
             Detach(session.loop);
             return screenshotOk;
         }

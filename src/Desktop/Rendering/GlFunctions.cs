@@ -58,7 +58,9 @@ internal sealed unsafe class GlFunctions
             var ascii = Marshal.StringToHGlobalAnsi(name);
             try
             {
-                return ((delegate* unmanaged<nint, nint>)procAddress)(ascii);
+                var found = ((delegate* unmanaged<nint, nint>)procAddress)(ascii);
+                // Windows' lookup answers a few small numbers, not null, for what it lacks.
+                return found is >= -1 and <= 3 ? 0 : found;
             }
             finally
             {

@@ -24,8 +24,9 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
 
     public void Build(GameLoop loop, GameSettings settings)
     {
-        var savePath = settings.savePath ?? (settings.autoplay ? AutoplaySave.FreshPath() : null);
-        SaveSetup.Open(loop, savePath, settings.newGame, TimeProvider.System);
+        if (settings.savePath is null && settings.autoplay && SaveStore.DefaultPath() is { } playerSave)
+            SaveSetup.Open(loop, AutoplaySave.PathBeside(playerSave), SaveStart.Emptied, TimeProvider.System);
+        else SaveSetup.Open(loop, settings.savePath, settings.newGame, TimeProvider.System);
         level = HexPlanetLevel.Build(loop.scene, spawnTile: UsableSpawnTile());
         tally = RunTally.Attach(level);
         if (heapCheckpoint is { } seconds) tally.heapCheckpoint = seconds;
