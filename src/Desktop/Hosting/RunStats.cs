@@ -15,6 +15,7 @@ internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
     readonly FrameFigure drawCalls = FrameFigure.Counts(MostDrawCalls);
     long firstFrameTimestamp;
     long startupTicks;
+    long firstPictureTicks;
     int gen0, gen1, gen2;
 
     /// <summary>The window's drawing figures, set by the window host when its run ends.</summary>
@@ -29,7 +30,13 @@ internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
         gen2 = GC.CollectionCount(2);
     }
 
-    /// <summary>After each frame; the first one (drawn, in a window) ends start-up.</summary>
+    /// <summary>The window shows its first picture (the title, before the game is ready); without one start-up ends with the first frame.</summary>
+    public void FirstPicture()
+    {
+        if (firstPictureTicks == 0) firstPictureTicks = Stopwatch.GetTimestamp() - mainStarted;
+    }
+
+    /// <summary>After each frame; the first one (drawn, in a window) is the first of the playable game.</summary>
     public void Record(GameLoop loop, int? frameDrawCalls)
     {
         if (frameMs.count == 0) startupTicks = Stopwatch.GetTimestamp() - mainStarted;
@@ -46,7 +53,8 @@ internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
             frames = loop.time.frameCount,
             gameSeconds = Math.Round(loop.time.preciseTime, 4),
             wallSeconds = Math.Round(wall, 3),
-            startupMs = (long)(BeforeMain() + Stopwatch.GetElapsedTime(0, startupTicks)).TotalMilliseconds,
+            startupMs = SinceStart(firstPictureTicks != 0 ? firstPictureTicks : startupTicks),
+            playableMs = startupTicks != 0 ? SinceStart(startupTicks) : null,
             exceptions = loop.exceptionCount,
             warnings = Log.WarningCount,
             sceneObjects = loop.scene.liveObjectCount,
@@ -63,6 +71,8 @@ internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
         if (drawCalls.count > 0) report.drawCalls = new RunReport.DrawCallFigures((int)drawCalls.Percentile(0.50), (int)drawCalls.max);
         return report;
     }
+
+    long SinceStart(long ticksAfterMain) => (long)(BeforeMain() + Stopwatch.GetElapsedTime(0, ticksAfterMain)).TotalMilliseconds;
 
     /// <summary>From the process's start, as the system recorded it, to Main; nothing where the system does not say.</summary>
     TimeSpan BeforeMain()

@@ -34,6 +34,27 @@ public class RunStatsTests
         Assert.True(report.frameMs!.p50 <= report.frameMs.p99 && report.frameMs.p99 <= report.frameMs.max);
     }
 
+    [Fact]
+    public void ToReport_FirstPictureBeforeTheGame_StartUpEndsAtThePictureAndPlayAtTheFirstFrame()
+    {
+        using var loop = new GameLoop();
+        var picture = new RunStats(Stopwatch.GetTimestamp(), DateTime.UtcNow);
+        var headless = new RunStats(Stopwatch.GetTimestamp(), DateTime.UtcNow);
+
+        picture.FirstPicture();
+        Thread.Sleep(30);
+        picture.FirstPicture();
+        loop.Tick(GameLoop.DefaultFrameSeconds);
+        picture.Record(loop, 10);
+        headless.Record(loop, null);
+
+        var shown = picture.ToReport(loop);
+        Assert.True(shown.playableMs - shown.startupMs >= 25, $"start-up {shown.startupMs} ms, play {shown.playableMs} ms");
+        var plain = headless.ToReport(loop);
+        Assert.Equal(plain.startupMs, plain.playableMs);
+        Assert.Null(new RunStats(Stopwatch.GetTimestamp(), DateTime.UtcNow).ToReport(loop).playableMs);
+    }
+
     [Theory]
     [InlineData(0.5, 50.0)]
     [InlineData(0.95, 95.0)]

@@ -19,6 +19,21 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
     /// <summary>The bot writes each of its decisions, and each thing it gives up on, to the log.</summary>
     public bool logBotDecisions { get; init; }
 
+    /// <summary>
+    /// Starts, on pool threads, what every game of the shipped level needs and nothing changes: its blueprint and its
+    /// models. A game built meanwhile takes them as they are done, waiting for any still being made.
+    /// </summary>
+    public static void Prepare()
+    {
+        PlanetBlueprint.Prepare(PlanetBlueprint.defaultSeed);
+        Task.Run(() =>
+        {
+            foreach (var _ in ModelCatalogue.All())
+            {
+            }
+        });
+    }
+
     public HexPlanetLevel? level { get; private set; }
     public RunTally? tally { get; private set; }
 

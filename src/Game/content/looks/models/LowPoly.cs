@@ -36,12 +36,14 @@ public static class LowPoly
         var sphere = unitSpheres[Math.Clamp(detail, 0, unitSpheres.Length - 1)];
         var p = sphere.positions;
         var rng = new Random(seed);
+        var solid = b.BeginSolid();
         for (var i = 0; i < p.Length; i += 3)
         {
             var face = Vary(color, rng, shade);
             b.Triangle(Lump(p[i]), Lump(p[i + 1]), Lump(p[i + 2]), face);
         }
-        return b;
+        // Corners pressed onto a floor can fold a face over: such a blob is not counted on to hide anything.
+        return float.IsNegativeInfinity(floor) ? b.EndSolid(solid) : b;
 
         Vector3 Lump(Vector3 unit)
         {
@@ -77,6 +79,7 @@ public static class LowPoly
         }
         var apex = new Vector3(0f, length, 0f);
         var light = Palette.Shade(color, 1.12f);
+        var solid = b.BeginSolid();
         for (var i = 0; i < sides; i++)
         {
             var j = (i + 1) % sides;
@@ -86,6 +89,7 @@ public static class LowPoly
         Span<Vector3> cap = stackalloc Vector3[sides];
         for (var i = 0; i < sides; i++) cap[i] = low[sides - 1 - i];
         b.Polygon(cap, Palette.Shade(color, 0.7f));
+        b.EndSolid(solid);
         return b.Pop(outer);
     }
 
@@ -119,6 +123,7 @@ public static class LowPoly
     {
         Span<Vector3> low = stackalloc Vector3[sides];
         Span<Vector3> high = stackalloc Vector3[sides];
+        var solid = b.BeginSolid();
         for (var k = 0; k + 1 < profile.Length; k++)
         {
             RingAt(profile[k], low);
@@ -144,7 +149,7 @@ public static class LowPoly
             low.Reverse();
             b.Polygon(low, cap);
         }
-        return b;
+        return b.EndSolid(solid);
 
         void RingAt(Vector2 point, Span<Vector3> ring)
         {
