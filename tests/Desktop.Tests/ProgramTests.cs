@@ -69,14 +69,24 @@ public sealed class ProgramTests : IDisposable
     public void Window_WholePlanet_CullingDropsNothingThatShows()
     {
         LevelSaves.WriteWholePlanet(SavePath);
+        AssertCullingDropsNothingThatShows();
+    }
+
+    /// <summary>A new game's view is mostly sea, culled in runs of its triangles.</summary>
+    [WindowFact]
+    public void Window_NewGame_CullingDropsNoSeaThatShows() => AssertCullingDropsNothingThatShows("--new-game");
+
+    /// <summary>The same frames with culling off and on, from copies of the save (when there is one).</summary>
+    void AssertCullingDropsNothingThatShows(params string[] more)
+    {
         var shots = new List<PngReader>();
         foreach (var culling in new[] { "0", "1" })
         {
             var save = Path.Combine(folder, $"culling{culling}.db");
-            File.Copy(SavePath, save);
+            if (File.Exists(SavePath)) File.Copy(SavePath, save);
             var shot = Path.Combine(folder, $"culling{culling}.png");
             var result = ProgramRunner.Run(needsWindow: true, new Dictionary<string, string?> { ["HEXPLANET_CULLING"] = culling },
-                "--frames", "30", "--fixed-dt", "0.0166667", "--aa", "off", "--render-scale", "1", "--screenshot", shot, "--save", save);
+                ["--frames", "30", "--fixed-dt", "0.0166667", "--aa", "off", "--render-scale", "1", "--screenshot", shot, "--save", save, .. more]);
             Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
             shots.Add(PngReader.Read(shot));
         }

@@ -156,7 +156,7 @@ internal sealed class Renderer : IDisposable
         Begin3D(view);
         SetLight(loop);
         meshes.DrawOpaque(registry, volume, shader, sea, counter);
-        sea.Draw(counter);
+        sea.Draw(volume, counter);
         lastTrianglesInView = options.triangleAudit && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
         meshes.DrawBlended(shader, counter);
         DrawParticles(loop, registry, volume, view, camera!.transform.up);

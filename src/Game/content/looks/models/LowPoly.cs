@@ -52,6 +52,29 @@ public static class LowPoly
         }
     }
 
+    /// <summary>
+    /// A bead for a detail a few pixels across (a petal, a spot, a berry): a six-sided double pyramid, each face a
+    /// touch lighter or darker. At that size it reads as round as a ball of twenty faces, for twelve.
+    /// </summary>
+    public static MeshBuilder Pip(this MeshBuilder b, Vector3 center, Vector3 radii, ColorRGBA color, int seed, float shade = 0.05f)
+    {
+        const int Sides = 6;
+        var rng = new Random(seed);
+        var top = center + Vector3.UnitY * radii;
+        var bottom = center - Vector3.UnitY * radii;
+        var solid = b.BeginSolid();
+        for (var i = 0; i < Sides; i++)
+        {
+            var here = center + Around(i) * radii;
+            var next = center + Around(i + 1) * radii;
+            b.Triangle(here, next, top, Vary(color, rng, shade));
+            b.Triangle(next, here, bottom, Vary(color, rng, shade));
+        }
+        return b.EndSolid(solid);
+
+        static Vector3 Around(int i) => new(MathF.Cos(MathF.Tau * i / Sides), 0f, -MathF.Sin(MathF.Tau * i / Sides));
+    }
+
     /// <summary>A tube from one point to another; with <paramref name="radiusTo"/> it tapers, 0 makes a spike.</summary>
     public static MeshBuilder Tube(this MeshBuilder b, Vector3 from, Vector3 to, float radius, ColorRGBA color,
         int sides = 6, float radiusTo = -1f, ColorRGBA? capColor = null)
@@ -182,6 +205,19 @@ public static class LowPoly
         b.Triangle(mid - across * 0.8f, mid + across * 0.8f, tip, color);
         b.Quad(root + across, root - across, mid - across * 0.8f, mid + across * 0.8f, back);
         b.Triangle(mid + across * 0.8f, mid - across * 0.8f, tip, back);
+        return b;
+    }
+
+    /// <summary>
+    /// A blade a pixel or two wide (a grass blade, a reed): one triangle a side, as much leaf as <see cref="Blade"/>
+    /// with the same <paramref name="across"/>, where the waist of a wider blade would never show.
+    /// </summary>
+    public static MeshBuilder Spike(this MeshBuilder b, Vector3 root, Vector3 tip, Vector3 across, ColorRGBA color)
+    {
+        const float SameArea = 1.2f;
+        var side = across * SameArea;
+        b.Triangle(root - side, root + side, tip, color);
+        b.Triangle(root + side, root - side, tip, Palette.Shade(color, 0.85f));
         return b;
     }
 
