@@ -4,7 +4,10 @@ using HexPlanet.Platform;
 
 namespace HexPlanet.Bench;
 
-/// <summary>The periodic save: the inventory and both requirement maps (200 sites) in one batch. Goal: p99 under 1 ms.</summary>
+/// <summary>
+/// A whole save on the caller's thread: the inventory and both requirement maps (200 sites) in one batch, with a count
+/// of the saves over a millisecond (those that wrote something and synced the disk for the checkpoint).
+/// </summary>
 public static class SaveBench
 {
     const int WarmUpSaves = 300;

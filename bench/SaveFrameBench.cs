@@ -42,15 +42,16 @@ public static class SaveFrameBench
         for (var i = 0; i < WarmUpFrames; i++) loop.Tick(FrameSeconds);
         var saves = SaveManager.instance!.saveTimes;
         var first = saves.count;
+        var times = new double[MeasuredSaves];
         var wall = Stopwatch.StartNew();
         while (saves.count - first < MeasuredSaves)
         {
+            var before = saves.count;
             Pay(random);
             loop.Tick(FrameSeconds);
+            if (saves.count > before) times[saves.count - first - 1] = saves.last;
         }
         wall.Stop();
-        var times = new double[MeasuredSaves];
-        for (var i = 0; i < MeasuredSaves; i++) times[i] = saves.At(first + i);
         loop.Quit();
         SaveSetup.Close(loop);
         Array.Sort(times);

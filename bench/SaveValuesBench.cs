@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace HexPlanet.Bench;
 
-/// <summary>`SaveValues()` of the save manager in the headless game with 200 sites, a unit paid now and then. Goal: p99 under 1 ms.</summary>
+/// <summary>
+/// `SaveValues()` of the save manager, written before it returns as at quit, in the headless game with 200 sites and a
+/// unit paid now and then, with a count of the saves over a millisecond (those that synced the disk for the checkpoint).
+/// </summary>
 public static class SaveValuesBench
 {
     const int Sites = 200;

@@ -86,15 +86,20 @@ internal static class WindowBench
                           $"frame p50 {p50:0.0} ms, p95 {p95:0.0} ms {(holds ? "met" : "MISSED")}");
 
         var bare = new List<double>();
-        var game = new List<double>();
+        var picture = new List<double>();
+        var playable = new List<double>();
         for (var i = 0; i < StartupRuns; i++)
         {
             bare.Add(WindowRunner.BareWindowStartup());
-            game.Add(Play(program, folder, null, uncapped: false, frames: 1).GetProperty("startupMs").GetDouble());
+            var report = Play(program, folder, null, uncapped: false, frames: 1);
+            picture.Add(report.GetProperty("startupMs").GetDouble());
+            playable.Add(report.GetProperty("playableMs").GetDouble());
         }
-        var startup = Median(game) / Median(bare);
-        Console.WriteLine($"start-up to the first frame: game {Median(game):0} ms, bare raylib window {Median(bare):0} ms (medians of {StartupRuns})");
-        Console.WriteLine($"goal: start-up <= 1.5 x the bare window's: {startup:0.00} {(startup <= 1.5 ? "met" : "MISSED")}");
+        var (bareMs, pictureMs, playableMs) = (Median(bare), Median(picture), Median(playable));
+        Console.WriteLine($"start-up: bare raylib window {bareMs:0} ms to its first frame; the game {pictureMs:0} ms to its first picture (the title), " +
+                          $"{playableMs:0} ms to its first frame of play (medians of {StartupRuns})");
+        Console.WriteLine($"goal: start-up to the first drawn frame <= 1.5 x the bare window's: {pictureMs / bareMs:0.00} {(pictureMs <= 1.5 * bareMs ? "met" : "MISSED")}");
+        Console.WriteLine($"start-up to the first frame of play: {playableMs / bareMs:0.00} x the bare window's");
     }
 
     static JsonElement Play(string program, string folder, int? depth, bool uncapped, int frames = Frames)

@@ -9,8 +9,20 @@ public static class Program
     {
         var started = Stopwatch.GetTimestamp();
         var startedUtc = DateTime.UtcNow;
+        StartEarly();
         return CommandLine.Invoke(args, options => Run(options, started, startedUtc), Console.Out, Console.Error);
     }
+
+    /// <summary>
+    /// Work every game needs, whatever the command line says, starts at once on other threads: the level's blueprint
+    /// and models and the physics library's first steps are ready by the time the game is built. A run that stops early only
+    /// wasted a few threads' time.
+    /// </summary>
+    static void StartEarly() => new Thread(() =>
+    {
+        PhysicsWarmUp.Start();
+        HexPlanetContent.Prepare();
+    }) { IsBackground = true, Name = "Start-up" }.Start();
 
     static int Run(RunOptions options, long started, DateTime startedUtc)
     {
@@ -21,13 +33,33 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        FileLogSink? file = null;
+        if (options.logPath is { } logPath)
+        {
+            try
+            {
+                file = FileLogSink.Open(logPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"hexplanet: --log: cannot write to '{logPath}' ({e.Message})");
+                return ExitCodes.Usage;
+            }
+        }
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        FileLogSink? file = null;
+        if (file is not null) Log.AddSink(file);
         try
         {
-            if (options.logPath is { } logPath) Log.AddSink(file = new FileLogSink(logPath));
+            // Said before any window opens; the game takes the save for good as it builds.
+            SaveStore.ThrowIfInUse(CommandLine.EffectiveSave(options.savePath, options.autoplay)!);
             return RunGame(options, started, startedUtc);
+        }
+        catch (SaveInUseException e)
+        {
+            Console.Error.WriteLine($"hexplanet: the save {e.path} is in use by another running game; " +
+                "close that game first, or play another save with --save PATH");
+            return ExitCodes.SaveInUse;
         }
         catch (Exception e)
         {
@@ -63,31 +95,49 @@ public static class Program
             autoplay = options.autoplay,
             headless = options.headless,
         };
-        var settingsFile = SettingsFile.Open(options.settingsPath ?? SettingsFile.DefaultPath(), TimeProvider.System);
-        settingsFile.keepHintsAsLoaded = options.autoplay;
-        using var audio = options.headless ? null : AudioOutput.Open();
-        // The level builds on a worker while the window opens and the renderer loads its font and shaders.
+        // The settings, the sound device and the level are made on other threads while the window opens.
+        var readingSettings = Task.Run(() =>
+        {
+            var file = SettingsFile.Open(options.settingsPath ?? SettingsFile.DefaultPath(), TimeProvider.System);
+            file.keepHintsAsLoaded = options.autoplay;
+            return file;
+        });
+        var openingAudio = Task.Run(() => options.headless ? null : AudioOutput.Open());
         var building = Task.Run(() => new GameSession(content, settings, loop =>
         {
-            Services.Of(loop).settings = settingsFile.settings;
-            Services.Of(loop).mixer = audio?.mixer;
+            Services.Of(loop).settings = readingSettings.GetAwaiter().GetResult().settings;
+            Services.Of(loop).mixer = openingAudio.GetAwaiter().GetResult()?.mixer;
         }));
 
         var limits = new RunLimits(options, signals);
-        var stats = new RunStats(started, startedUtc, options);
+        var stats = new RunStats(started, startedUtc);
+        var ended = false;
+        // Even when the host fails, or the X server goes away under it, the game gets to save and the report is written.
+        void End()
+        {
+            if (ended) return;
+            ended = true;
+            using var session = building.GetAwaiter().GetResult();
+            session.loop.Quit();
+            readingSettings.GetAwaiter().GetResult().Save();
+            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(session.loop), content);
+        }
         var ok = true;
         try
         {
             if (options.headless) RunHeadless(building.GetAwaiter().GetResult().loop, options, limits, stats);
-            else ok = WindowHost.Run(building, options, switches, limits, stats, audio, settingsFile);
+            else ok = WindowHost.Run(building, options, switches, limits, stats, openingAudio, readingSettings, End);
         }
         finally
         {
-            // Even when the host fails, the game gets to save and the report is written.
-            using var session = building.GetAwaiter().GetResult();
-            session.loop.Quit();
-            settingsFile.Save();
-            if (options.reportPath is { } reportPath) ReportWriter.Write(reportPath, stats.ToReport(session.loop), content);
+            try
+            {
+                End();
+            }
+            finally
+            {
+                openingAudio.GetAwaiter().GetResult()?.Dispose();
+            }
         }
         return ok ? ExitCodes.Ok : ExitCodes.Failure;
     }

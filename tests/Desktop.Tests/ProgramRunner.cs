@@ -39,9 +39,14 @@ internal static class ProgramRunner
 
     public static string? Xdotool => FindOnPath("xdotool");
 
-    public static Result Run(bool needsWindow, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(bool needsWindow, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunIn(null, needsWindow, environment, args);
+
+    /// <summary>As <see cref="Run"/>, started in <paramref name="workingDirectory"/> when one is given.</summary>
+    public static Result RunIn(string? workingDirectory, bool needsWindow, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var start = Start();
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         if (needsWindow && !HasDisplay)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
@@ -69,6 +74,18 @@ internal static class ProgramRunner
                      $"xdotool search --sync --onlyvisible --name HexPlanet >/dev/null; {drive}; wait $pid; code=$?; kill $watchdog 2>/dev/null; exit $code";
         foreach (var a in new[] { "-a", "-s", Screen, "bash", "-c", script, "bash", Dotnet, ProgramPath }) start.ArgumentList.Add(a);
         return Finish(start, environment, args);
+    }
+
+    /// <summary>Starts the program with no window and returns at once, with its output still to be read; the caller ends it.</summary>
+    public static Process StartHeadless(params string[] args)
+    {
+        var start = Start();
+        start.FileName = Dotnet;
+        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add("--headless");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        return Process.Start(start)!;
     }
 
     const string Screen = "-screen 0 1280x720x24";

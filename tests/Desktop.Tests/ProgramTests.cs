@@ -37,20 +37,56 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
         Assert.Equal(0, json.RootElement.GetProperty("warnings").GetInt32());
         Assert.True(json.RootElement.GetProperty("drawCalls").GetProperty("max").GetInt32() > 0);
+        var (picture, play) = (json.RootElement.GetProperty("startupMs").GetInt64(), json.RootElement.GetProperty("playableMs").GetInt64());
+        Assert.True(picture > 0 && picture <= play, $"first picture at {picture} ms, first frame of play at {play} ms");
+    }
+
+    [WindowFact]
+    public void Window_FirstFrame_IsTheTitleOverTheSky()
+    {
+        var shot = Path.Combine(folder, "first.png");
+
+        var result = ProgramRunner.Run(needsWindow: true, null, "--frames", "1", "--fixed-dt", "0.0166667", "--screenshot", shot, "--save", SavePath);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
+        var png = PngReader.Read(shot);
+        int white = 0, blue = 0, all = 0;
+        for (var y = 0; y < png.height; y += 2)
+        {
+            for (var x = 0; x < png.width; x += 2)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                all++;
+                if (r > 235 && g > 235 && b > 235) white++;
+                else if (b > r + 40 && b > g) blue++;
+            }
+        }
+        Assert.True(white > all / 200, $"only {white} of {all} pixels are the title's white");
+        Assert.True(blue > all * 3 / 4, $"only {blue} of {all} pixels are sky blue");
     }
 
     [WindowFact]
     public void Window_WholePlanet_CullingDropsNothingThatShows()
     {
         LevelSaves.WriteWholePlanet(SavePath);
+        AssertCullingDropsNothingThatShows();
+    }
+
+    /// <summary>A new game's view is mostly sea, culled in runs of its triangles.</summary>
+    [WindowFact]
+    public void Window_NewGame_CullingDropsNoSeaThatShows() => AssertCullingDropsNothingThatShows("--new-game");
+
+    /// <summary>The same frames with culling off and on, from copies of the save (when there is one).</summary>
+    void AssertCullingDropsNothingThatShows(params string[] more)
+    {
         var shots = new List<PngReader>();
         foreach (var culling in new[] { "0", "1" })
         {
             var save = Path.Combine(folder, $"culling{culling}.db");
-            File.Copy(SavePath, save);
+            if (File.Exists(SavePath)) File.Copy(SavePath, save);
             var shot = Path.Combine(folder, $"culling{culling}.png");
             var result = ProgramRunner.Run(needsWindow: true, new Dictionary<string, string?> { ["HEXPLANET_CULLING"] = culling },
-                "--frames", "30", "--fixed-dt", "0.0166667", "--aa", "off", "--render-scale", "1", "--screenshot", shot, "--save", save);
+                ["--frames", "30", "--fixed-dt", "0.0166667", "--aa", "off", "--render-scale", "1", "--screenshot", shot, "--save", save, .. more]);
             Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.output}\n{result.error}");
             shots.Add(PngReader.Read(shot));
         }
@@ -96,7 +132,7 @@ public sealed class ProgramTests : IDisposable
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.error}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(
-            ["frames", "gameSeconds", "wallSeconds", "startupMs", "exceptions", "warnings",
+            ["frames", "gameSeconds", "wallSeconds", "startupMs", "playableMs", "exceptions", "warnings",
              "inventory", "carriedBricks", "tiles", "landmarks", "enemies", "playerDeaths",
              "sceneObjects", "frameMs", "allocatedBytesPerFrame", "gc", "saves", "samples"],
             json.RootElement.EnumerateObject().Select(p => p.Name));

@@ -15,20 +15,21 @@ internal static class CommandLine
     static readonly Option<string> Settings = new("--settings") { Description = "Settings file to use instead of the one in the user's configuration folder", HelpName = "PATH" };
     static readonly Option<bool> NewGame = new("--new-game") { Description = "Start a new game; the old save is moved aside, never deleted" };
     static readonly Option<bool> Headless = new("--headless") { Description = "Run the game loop with no window (and no graphics library at all)" };
-    static readonly Option<int?> Frames = new("--frames") { Description = "Quit normally after N frames", HelpName = "N" };
-    static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after S seconds of game time", HelpName = "S" };
-    static readonly Option<float?> FixedDt = new("--fixed-dt") { Description = "Advance every frame by S seconds instead of the measured frame time", HelpName = "S" };
+    // Numbers are read here rather than by the parser, so that a wrong one says what the option wants.
+    static readonly Option<string> Frames = new("--frames") { Description = "Quit normally after N frames", HelpName = "N" };
+    static readonly Option<string> Seconds = new("--seconds") { Description = "Quit normally after S seconds of game time", HelpName = "S" };
+    static readonly Option<string> FixedDt = new("--fixed-dt") { Description = "Advance every frame by S seconds instead of the measured frame time", HelpName = "S" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play" };
     static readonly Option<int?> BotSeed = new("--bot-seed") { Description = "Seed of the bot's choices with --autoplay (the planet stays the same)", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG", HelpName = "FILE.png" };
     static readonly Option<string> Report = new("--report") { Description = "Write the run report as JSON when the program quits", HelpName = "FILE.json" };
     static readonly Option<string> LogFile = new("--log") { Description = "Also write the log to this file", HelpName = "FILE" };
-    static readonly Option<int?> Width = new("--width") { Description = $"Window width in pixels (default {RunOptions.DefaultWidth})" };
-    static readonly Option<int?> Height = new("--height") { Description = $"Window height in pixels (default {RunOptions.DefaultHeight})" };
+    static readonly Option<string> Width = new("--width") { Description = $"Window width in pixels (default {RunOptions.DefaultWidth})", HelpName = "W" };
+    static readonly Option<string> Height = new("--height") { Description = $"Window height in pixels (default {RunOptions.DefaultHeight})", HelpName = "H" };
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
     static readonly Option<string> Aa = new("--aa") { Description = "Edge smoothing: auto, off, 2x, 4x (multisampling) or fxaa (a cheap filter); wins over the settings", HelpName = "MODE" };
     static readonly Option<string> Icon = new("--icon") { Description = "Write the game's icon as a PNG (for a desktop entry) and exit", HelpName = "FILE.png" };
-    static readonly Option<float?> RenderScale = new("--render-scale") { Description = "Draw the 3D scene at this share of the window's resolution (0.25 to 1); the interface stays sharp", HelpName = "S" };
+    static readonly Option<string> RenderScale = new("--render-scale") { Description = "Draw the 3D scene at this share of the window's resolution (0.25 to 1); the interface stays sharp", HelpName = "S" };
 
     static readonly Dictionary<string, AntiAliasing> AaModes = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -69,50 +70,39 @@ internal static class CommandLine
     static RunOptions? Read(ParseResult parsed, out string problem)
     {
         problem = "";
-        var frames = parsed.GetValue(Frames);
-        var seconds = parsed.GetValue(Seconds);
-        var fixedDt = parsed.GetValue(FixedDt);
-        var width = parsed.GetValue(Width);
-        var height = parsed.GetValue(Height);
+        var frames = NumberArgument.Whole("--frames", parsed.GetValue(Frames), 1, int.MaxValue, null, ref problem);
+        var seconds = NumberArgument.Above("--seconds", parsed.GetValue(Seconds), 0, double.PositiveInfinity, "seconds", ref problem);
+        var fixedDt = (float?)NumberArgument.Above("--fixed-dt", parsed.GetValue(FixedDt), 0, Time.MaximumDeltaTime, "seconds", ref problem);
+        var width = NumberArgument.Whole("--width", parsed.GetValue(Width), MinimumWidth, MaximumSide, "pixels", ref problem);
+        var height = NumberArgument.Whole("--height", parsed.GetValue(Height), MinimumHeight, MaximumSide, "pixels", ref problem);
+        var renderScale = (float?)NumberArgument.Between("--render-scale", parsed.GetValue(RenderScale), RenderQuality.MinimumRenderScale, 1, ref problem);
         var headless = parsed.GetValue(Headless);
         var screenshot = parsed.GetValue(Screenshot);
         var aa = parsed.GetValue(Aa);
-        var renderScale = parsed.GetValue(RenderScale);
+        var save = parsed.GetValue(Save);
+        var settings = parsed.GetValue(Settings);
+        var report = parsed.GetValue(Report);
+        var log = parsed.GetValue(LogFile);
+        var autoplay = parsed.GetValue(Autoplay);
         var icon = parsed.GetValue(Icon);
 
-        if (frames is <= 0) problem = $"--frames must be a positive whole number, not {frames}";
-        else if (seconds is { } s && (!double.IsFinite(s) || s <= 0)) problem = $"--seconds must be a positive number of seconds, not {s}";
-        else if (fixedDt is { } dt && (!float.IsFinite(dt) || dt <= 0 || dt > HexPlanet.Platform.Time.MaximumDeltaTime))
-            problem = $"--fixed-dt must be more than 0 and at most {HexPlanet.Platform.Time.MaximumDeltaTime:0.###} seconds, not {dt}";
-        else if (width is { } w && (w < MinimumWidth || w > MaximumSide)) problem = $"--width must be between {MinimumWidth} and {MaximumSide} pixels, not {w}";
-        else if (height is { } h && (h < MinimumHeight || h > MaximumSide)) problem = $"--height must be between {MinimumHeight} and {MaximumSide} pixels, not {h}";
-        else if (aa is not null && !AaModes.ContainsKey(aa)) problem = $"--aa must be one of auto, off, 2x, 4x or fxaa, not '{aa}'";
-        else if (renderScale is { } rs && (!float.IsFinite(rs) || rs < RenderQuality.MinimumRenderScale || rs > 1f))
-            problem = $"--render-scale must be between {RenderQuality.MinimumRenderScale} and 1, not {rs}";
-        else if (icon is not null && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problem = $"--icon must name a .png file, not '{icon}'";
-        else if (screenshot is not null && headless) problem = "--screenshot needs a window, so it cannot be used with --headless";
-        else if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            problem = $"--screenshot must name a .png file, not '{screenshot}'";
-        else if ((MissingFolder("--screenshot", screenshot) ?? MissingFolder("--report", parsed.GetValue(Report))
-                  ?? MissingFolder("--log", parsed.GetValue(LogFile)) ?? MissingFolder("--save", parsed.GetValue(Save)) ?? MissingFolder("--settings", parsed.GetValue(Settings))
-                  ?? MissingFolder("--icon", icon)) is { } missing)
-            problem = missing;
+        problem = problem.Length > 0 ? problem : Check(headless, screenshot, aa, icon, save, settings, report, log, autoplay) ?? "";
         if (problem.Length > 0) return null;
 
         return new RunOptions
         {
-            savePath = FullPath(parsed.GetValue(Save)),
-            settingsPath = FullPath(parsed.GetValue(Settings)),
+            savePath = FullPath(save),
+            settingsPath = FullPath(settings),
             newGame = parsed.GetValue(NewGame),
             headless = headless,
             frames = frames,
             seconds = seconds,
             fixedDt = fixedDt,
-            autoplay = parsed.GetValue(Autoplay),
+            autoplay = autoplay,
             botSeed = parsed.GetValue(BotSeed),
             screenshotPath = FullPath(screenshot),
-            reportPath = FullPath(parsed.GetValue(Report)),
-            logPath = FullPath(parsed.GetValue(LogFile)),
+            reportPath = FullPath(report),
+            logPath = FullPath(log),
             width = width ?? RunOptions.DefaultWidth,
             height = height ?? RunOptions.DefaultHeight,
             fullscreen = parsed.GetValue(Fullscreen),
@@ -120,6 +110,33 @@ internal static class CommandLine
             renderScale = renderScale,
             iconPath = FullPath(icon),
         };
+    }
+
+    /// <summary>What is wrong with the options that are not numbers, or null.</summary>
+    static string? Check(bool headless, string? screenshot, string? aa, string? icon, string? save, string? settings, string? report, string? log,
+        bool autoplay)
+    {
+        if (aa is not null && !AaModes.ContainsKey(aa)) return $"--aa needs one of auto, off, 2x, 4x or fxaa, got '{aa}'";
+        if (icon is not null && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--icon needs the name of a .png file, got '{icon}'";
+        if (screenshot is not null && headless) return "--screenshot needs a window, so it cannot be used with --headless";
+        if (screenshot is not null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot needs the name of a .png file, got '{screenshot}'";
+        if ((MissingFolder("--screenshot", screenshot) ?? MissingFolder("--report", report) ?? MissingFolder("--log", log)
+             ?? MissingFolder("--save", save) ?? MissingFolder("--settings", settings) ?? MissingFolder("--icon", icon)) is { } missing)
+            return missing;
+        if (EffectiveSave(save, autoplay) is not { } savePath)
+            return "there is no folder for the save (neither XDG_DATA_HOME nor HOME is set); name one with --save PATH";
+        return OutputPaths.Clash(savePath, [("--report", report), ("--log", log), ("--screenshot", screenshot), ("--icon", icon),
+                ("--settings", settings ?? SettingsFile.DefaultPath())])
+            ?? OutputPaths.Unwritable("--report", FullPath(report)) ?? OutputPaths.Unwritable("--log", FullPath(log));
+    }
+
+    /// <summary>The save this run will write: the one asked for, else the player's, or the bot's beside it; null when the system names no folder for it.</summary>
+    public static string? EffectiveSave(string? save, bool autoplay)
+    {
+        if (save is not null) return Path.GetFullPath(save);
+        var player = SaveStore.DefaultPath();
+        return player is null ? null : autoplay ? AutoplaySave.PathBeside(player) : player;
     }
 
     static string? MissingFolder(string option, string? path)

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace HexPlanet.Desktop;
 
-/// <summary>Turns Ctrl+C and SIGTERM into a normal quit at the next frame: quit handlers run, the report is written.</summary>
+/// <summary>
+/// Turns Ctrl+C, SIGTERM and SIGHUP (the terminal that started the game closing) into a normal quit at the next
+/// frame: quit handlers run, the report is written.
+/// </summary>
 internal sealed class QuitSignals : IDisposable
 {
     readonly List<PosixSignalRegistration> registrations = [];
@@ -10,7 +13,7 @@ internal sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             try
             {

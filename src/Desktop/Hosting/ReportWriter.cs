@@ -18,7 +18,8 @@ internal static class ReportWriter
     const string ContentFieldsFollow = nameof(RunReport.warnings);
     static readonly JsonWriterOptions Indented = new() { Indented = true };
 
-    public static void Write(string path, RunReport report, IRunReportSource content)
+    /// <summary>False, with one warning that says why, when the report could not be written; the run goes on to its end as it would.</summary>
+    public static bool Write(string path, RunReport report, IRunReportSource content)
     {
         JsonObject? fields = null;
         try
@@ -31,9 +32,8 @@ internal static class ReportWriter
             Log.Error($"The game could not fill its part of the run report: {e}");
         }
         var engine = JsonSerializer.SerializeToElement(report, ReportJsonContext.Default.RunReport);
-        var temporary = path + ".tmp";
-        using (var file = File.Create(temporary))
-        using (var writer = new Utf8JsonWriter(file, Indented))
+        var json = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(json, Indented))
         {
             writer.WriteStartObject();
             foreach (var property in engine.EnumerateObject())
@@ -43,8 +43,17 @@ internal static class ReportWriter
             }
             writer.WriteEndObject();
         }
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            OutputFile.Write(path, json.GetBuffer().AsSpan(0, (int)json.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot write the run report to {path} ({e.Message})");
+            return false;
+        }
         Log.Info($"Run report written to {path}");
+        return true;
     }
 
     static void WriteFields(Utf8JsonWriter writer, JsonObject fields)

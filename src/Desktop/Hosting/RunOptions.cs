@@ -45,4 +45,5 @@ internal static class ExitCodes
     public const int Failure = 1;
     public const int Usage = 2;
     public const int NoDisplay = 3;
+    public const int SaveInUse = 4;
 }

@@ -3,42 +3,25 @@ using HexPlanet.Platform;
 
 namespace HexPlanet.Desktop;
 
-/// <summary>Per-frame figures of one run, kept in arrays that grow rarely, and turned into the report at the end.</summary>
-internal sealed class RunStats
+/// <summary>Per-frame figures of one run, kept in a fixed amount of memory however long it goes, and turned into the report at the end.</summary>
+/// <param name="mainStarted">The stopwatch when Main began, and the clock then: the runtime's own start-up before it is added from the system's record.</param>
+internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
 {
-    const int DefaultCapacity = 60 * 60 * 30;
+    const double MostBytes = 1e12;
+    const double MostDrawCalls = 1e7;
 
-    readonly long mainStarted;
-    readonly DateTime mainStartedUtc;
-    double[] frameMs;
-    long[] allocated;
-    int[] drawCalls;
-    int count;
-    int drawCount;
+    readonly FrameFigure frameMs = FrameFigure.Milliseconds();
+    readonly FrameFigure allocated = FrameFigure.Counts(MostBytes);
+    readonly FrameFigure drawCalls = FrameFigure.Counts(MostDrawCalls);
     long firstFrameTimestamp;
     long startupTicks;
+    long firstPictureTicks;
     int gen0, gen1, gen2;
-
-    /// <summary>Sized for the whole run when its length is known (half an hour at 60 fps otherwise), so recording never grows an array mid-run.</summary>
-    /// <param name="mainStarted">The stopwatch when Main began, and the clock then: the runtime's own start-up before it is added from the system's record.</param>
-    public RunStats(long mainStarted, DateTime mainStartedUtc, RunOptions options)
-    {
-        this.mainStarted = mainStarted;
-        this.mainStartedUtc = mainStartedUtc;
-        var frameSeconds = options.fixedDt ?? GameLoop.DefaultFrameSeconds;
-        var expected = options.frames ?? (options.seconds is { } s ? (int)Math.Min(int.MaxValue / 2, Math.Ceiling(s / frameSeconds) + 1) : DefaultCapacity);
-        var capacity = Math.Max(16, expected);
-        frameMs = new double[capacity];
-        allocated = new long[capacity];
-        drawCalls = new int[capacity];
-    }
-
-    public int framesRecorded => count;
 
     /// <summary>The window's drawing figures, set by the window host when its run ends.</summary>
     public RunReport.DrawingFigures? drawing { get; set; }
 
-    /// <summary>The first frame is about to run: start-up ends here and the wall clock of the run begins.</summary>
+    /// <summary>The first frame is about to run: the wall clock of the run begins.</summary>
     public void BeginRun()
     {
         firstFrameTimestamp = Stopwatch.GetTimestamp();
@@ -47,23 +30,19 @@ internal sealed class RunStats
         gen2 = GC.CollectionCount(2);
     }
 
-    /// <summary>After each frame; the first one (drawn, in a window) ends start-up.</summary>
+    /// <summary>The window shows its first picture (the title, before the game is ready); without one start-up ends with the first frame.</summary>
+    public void FirstPicture()
+    {
+        if (firstPictureTicks == 0) firstPictureTicks = Stopwatch.GetTimestamp() - mainStarted;
+    }
+
+    /// <summary>After each frame; the first one (drawn, in a window) is the first of the playable game.</summary>
     public void Record(GameLoop loop, int? frameDrawCalls)
     {
-        if (count == 0) startupTicks = Stopwatch.GetTimestamp() - mainStarted;
-        if (count == frameMs.Length)
-        {
-            Array.Resize(ref frameMs, count * 2);
-            Array.Resize(ref allocated, count * 2);
-        }
-        frameMs[count] = loop.lastFrameMs;
-        allocated[count] = loop.lastFrameAllocatedBytes;
-        count++;
-        if (frameDrawCalls is { } calls)
-        {
-            if (drawCount == drawCalls.Length) Array.Resize(ref drawCalls, drawCount * 2);
-            drawCalls[drawCount++] = calls;
-        }
+        if (frameMs.count == 0) startupTicks = Stopwatch.GetTimestamp() - mainStarted;
+        frameMs.Add(loop.lastFrameMs);
+        allocated.Add(loop.lastFrameAllocatedBytes);
+        if (frameDrawCalls is { } calls) drawCalls.Add(calls);
     }
 
     public RunReport ToReport(GameLoop loop)
@@ -74,31 +53,26 @@ internal sealed class RunStats
             frames = loop.time.frameCount,
             gameSeconds = Math.Round(loop.time.preciseTime, 4),
             wallSeconds = Math.Round(wall, 3),
-            startupMs = (long)(BeforeMain() + Stopwatch.GetElapsedTime(0, startupTicks)).TotalMilliseconds,
+            startupMs = SinceStart(firstPictureTicks != 0 ? firstPictureTicks : startupTicks),
+            playableMs = startupTicks != 0 ? SinceStart(startupTicks) : null,
             exceptions = loop.exceptionCount,
             warnings = Log.WarningCount,
             sceneObjects = loop.scene.liveObjectCount,
             gc = new RunReport.GcCounts(GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2),
         };
-        if (count > 0)
+        if (frameMs.count > 0)
         {
-            var ms = frameMs.AsSpan(0, count).ToArray();
-            Array.Sort(ms);
-            report.frameMs = new RunReport.FrameTimes(Round(Percentile(ms, 0.50)), Round(Percentile(ms, 0.95)), Round(Percentile(ms, 0.99)), Round(ms[^1]));
-            var bytes = allocated.AsSpan(0, count).ToArray();
-            var mean = bytes.Average();
-            Array.Sort(bytes);
-            report.allocatedBytesPerFrame = new RunReport.AllocationFigures(Percentile(bytes, 0.50), Percentile(bytes, 0.99), Math.Round(mean, 1));
+            report.frameMs = new RunReport.FrameTimes(Round(frameMs.Percentile(0.50)), Round(frameMs.Percentile(0.95)),
+                Round(frameMs.Percentile(0.99)), Round(frameMs.max));
+            report.allocatedBytesPerFrame = new RunReport.AllocationFigures(
+                (long)allocated.Percentile(0.50), (long)allocated.Percentile(0.99), Math.Round(allocated.mean, 1));
         }
         report.drawing = drawing;
-        if (drawCount > 0)
-        {
-            var calls = drawCalls.AsSpan(0, drawCount).ToArray();
-            Array.Sort(calls);
-            report.drawCalls = new RunReport.DrawCallFigures(Percentile(calls, 0.50), calls[^1]);
-        }
+        if (drawCalls.count > 0) report.drawCalls = new RunReport.DrawCallFigures((int)drawCalls.Percentile(0.50), (int)drawCalls.max);
         return report;
     }
+
+    long SinceStart(long ticksAfterMain) => (long)(BeforeMain() + Stopwatch.GetElapsedTime(0, ticksAfterMain)).TotalMilliseconds;
 
     /// <summary>From the process's start, as the system recorded it, to Main; nothing where the system does not say.</summary>
     TimeSpan BeforeMain()
@@ -113,8 +87,6 @@ internal sealed class RunStats
             return TimeSpan.Zero;
         }
     }
-
-    static T Percentile<T>(T[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     static double Round(double ms) => Math.Round(ms, 3);
 }

@@ -18,8 +18,11 @@ internal static class WindowHost
 
     /// <param name="building">The game, still being built while the window opens.</param>
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
-    public static bool Run(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
-        SettingsFile settingsFile)
+    /// <param name="end">Ends the run as quitting does, should the X server go away (<see cref="DisplayLoss"/>).</param>
+    /// <param name="audio">The sound output, opening on another thread (null where none opens).</param>
+    /// <param name="settingsFile">The player's settings, being read on another thread.</param>
+    public static bool Run(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats,
+        Task<AudioOutput?> audio, Task<SettingsFile> settingsFile, Action end)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: the renderer smooths the scene in a target of its own, switchable at any time.
@@ -31,17 +34,22 @@ internal static class WindowHost
             return false;
         }
         var clicks = new PointerEvents();
+        var title = new TitleCard(Title);
         try
         {
+            title.Show();
+            stats.FirstPicture();
+            DisplayLoss.Install(end);
             SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
             SetWindowMinSize(MinimumWidth, MinimumHeight);
             MouseButtonHook.Install(clicks);
-            return new WindowPlay(building, options, switches, limits, stats, audio, settingsFile, clicks).Run();
+            return new WindowPlay(building, options, switches, limits, stats, audio, settingsFile, clicks, title).Run();
         }
         finally
         {
             MouseButtonHook.Remove();
+            title.Dispose();
             CloseWindow();
         }
     }

@@ -15,6 +15,9 @@ internal sealed class WindowPlay
 {
     const int DefaultFrameRate = 60;
 
+    /// <summary>While the level is still being built the card stays up as drawn; the window only answers its events this often.</summary>
+    const int TitlePollMilliseconds = 5;
+
     readonly Task<GameSession> building;
     GameSession session = null!;
     readonly RunOptions options;
@@ -22,8 +25,11 @@ internal sealed class WindowPlay
     readonly DrawOptions drawOptions;
     readonly RunLimits limits;
     readonly RunStats stats;
-    readonly AudioOutput? audio;
+    readonly Task<AudioOutput?> opening;
+    AudioOutput? audio;
     readonly SettingsFile settingsFile;
+    readonly TitleCard title;
+    float titleAlpha = 1f;
     readonly PlayerSettings settings;
     readonly PointerEvents clicks;
     readonly UIEventSystem events = new();
@@ -38,8 +44,9 @@ internal sealed class WindowPlay
     bool fullscreen;
     bool fullscreenSetting;
 
-    public WindowPlay(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats, AudioOutput? audio,
-        SettingsFile settingsFile, PointerEvents clicks)
+    /// <param name="title">Shown until the game is built, then faded out over its first frames.</param>
+    public WindowPlay(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats,
+        Task<AudioOutput?> audio, Task<SettingsFile> settingsFile, PointerEvents clicks, TitleCard title)
     {
         this.building = building;
         this.options = options;
@@ -47,12 +54,13 @@ internal sealed class WindowPlay
         drawOptions = new DrawOptions(options.antiAliasing, options.renderScale, switches.culling, switches.triangleAudit);
         this.limits = limits;
         this.stats = stats;
-        this.audio = audio;
-        this.settingsFile = settingsFile;
+        opening = audio;
+        this.settingsFile = settingsFile.GetAwaiter().GetResult();
         this.clicks = clicks;
-        settings = settingsFile.settings;
+        this.title = title;
+        settings = this.settingsFile.settings;
         menu = new PauseMenu(settings);
-        draws = new DrawStats(options.frames ?? 3600);
+        draws = new DrawStats();
         fullscreen = options.fullscreen || settings.fullscreen;
         fullscreenSetting = settings.fullscreen;
         renderer = NewRenderer();
@@ -62,10 +70,12 @@ internal sealed class WindowPlay
     {
         try
         {
+            if (!ShowTitleWhileBuilding()) return true;
             session = building.GetAwaiter().GetResult();
+            audio = opening.GetAwaiter().GetResult();
             Attach(session.loop);
             stats.BeginRun();
-            while (!WindowShouldClose() && !limits.Reached(session.loop))
+            while (!WindowShouldClose() && !DisplayLoss.windowLost && !limits.Reached(session.loop))
             {
                 var loop = session.loop;
                 var wanted = uncapped ? 0 : loop.time.targetFrameRate > 0 ? loop.time.targetFrameRate : DefaultFrameRate;
@@ -80,7 +90,9 @@ internal sealed class WindowPlay
 
                 var frameSeconds = options.fixedDt ?? GetFrameTime();
                 capture = options.screenshotPath is not null && limits.NextIsLast(loop, frameSeconds) ? options.screenshotPath : null;
+                renderer.titleOver = titleAlpha > 0f ? (title, titleAlpha) : null;
                 loop.Tick(frameSeconds);
+                titleAlpha -= frameSeconds / TitleCard.FadeSeconds;
                 stats.Record(loop, renderer.lastDrawCalls);
                 draws.Record(renderer);
                 HostKeys(loop.input);
@@ -89,7 +101,7 @@ internal sealed class WindowPlay
 
             draws.Log();
             stats.drawing = draws.Figures(renderer);
-            if (options.screenshotPath is { } path && !saved) screenshotOk &= renderer.Draw(session.loop, path);
+            if (options.screenshotPath is { } path && !saved && !DisplayLoss.windowLost) screenshotOk &= renderer.Draw(session.loop, path);
             Detach(session.loop);
             return screenshotOk;
         }
@@ -97,6 +109,19 @@ internal sealed class WindowPlay
         {
             renderer.Dispose();
         }
+    }
+
+    /// <summary>The title card until the game is built (drawn again only when the window changes size); false when the window was closed meanwhile.</summary>
+    bool ShowTitleWhileBuilding()
+    {
+        var built = ((IAsyncResult)building).AsyncWaitHandle;
+        while (!built.WaitOne(TitlePollMilliseconds))
+        {
+            PollInputEvents();
+            if (WindowShouldClose() || DisplayLoss.windowLost) return false;
+            if (IsWindowResized()) title.Show();
+        }
+        return true;
     }
 
     /// <summary>One frame with the menu open; false when the player chose to quit.</summary>

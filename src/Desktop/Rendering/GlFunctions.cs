@@ -5,7 +5,8 @@ namespace HexPlanet.Desktop;
 
 /// <summary>
 /// The few OpenGL calls raylib does not bind (the renderer's name, multisampled render buffers, framebuffer
-/// blits), looked up in the system's GL library once the window's context exists.
+/// blits, writing part of one mipmap level of a texture), looked up in the system's GL library once the window's
+/// context exists.
 /// </summary>
 internal sealed unsafe class GlFunctions
 {
@@ -16,6 +17,11 @@ internal sealed unsafe class GlFunctions
     const uint DrawFramebuffer = 0x8CA9;
     const uint ColorBufferBit = 0x4000;
     const uint Nearest = 0x2600;
+    const uint Texture2D = 0x0DE1;
+    const uint Rgba = 0x1908;
+    const int Rgba8 = 0x8058;
+    const uint UnsignedByte = 0x1401;
+    const uint UnpackRowLength = 0x0CF2;
 
     readonly delegate* unmanaged<uint, byte*> getString;
     readonly delegate* unmanaged<uint, int*, void> getIntegerv;
@@ -25,6 +31,10 @@ internal sealed unsafe class GlFunctions
     readonly delegate* unmanaged<uint, int, uint, int, int, void> renderbufferStorageMultisample;
     readonly delegate* unmanaged<uint, uint, void> bindFramebuffer;
     readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
+    readonly delegate* unmanaged<uint, uint, void> bindTexture;
+    readonly delegate* unmanaged<uint, int, void> pixelStorei;
+    readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
+    readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage2D;
 
     GlFunctions(Func<string, nint> find)
     {
@@ -36,6 +46,32 @@ internal sealed unsafe class GlFunctions
         renderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)find("glRenderbufferStorageMultisample");
         bindFramebuffer = (delegate* unmanaged<uint, uint, void>)find("glBindFramebuffer");
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)find("glBlitFramebuffer");
+        bindTexture = (delegate* unmanaged<uint, uint, void>)find("glBindTexture");
+        pixelStorei = (delegate* unmanaged<uint, int, void>)find("glPixelStorei");
+        texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)find("glTexImage2D");
+        texSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)find("glTexSubImage2D");
+    }
+
+    /// <summary>True when single mipmap levels of a texture can be given and written in part.</summary>
+    public bool canWriteLevels => bindTexture != null && pixelStorei != null && texImage2D != null && texSubImage2D != null;
+
+    /// <summary>Gives an RGBA texture's mipmap level its storage, contents undefined.</summary>
+    public void AllocateLevel(uint texture, int level, int size)
+    {
+        bindTexture(Texture2D, texture);
+        texImage2D(Texture2D, level, Rgba8, size, size, 0, Rgba, UnsignedByte, null);
+        bindTexture(Texture2D, 0);
+    }
+
+    /// <summary>Writes an area of one mipmap level of an RGBA texture from that level's whole image (<paramref name="levelSize"/> texels a row).</summary>
+    public void WriteLevel(uint texture, int level, int levelSize, TexelRect area, ReadOnlySpan<byte> levelPixels)
+    {
+        bindTexture(Texture2D, texture);
+        pixelStorei(UnpackRowLength, levelSize);
+        fixed (byte* data = levelPixels)
+            texSubImage2D(Texture2D, level, area.x0, area.y0, area.width, area.height, Rgba, UnsignedByte, data + (area.y0 * levelSize + area.x0) * 4);
+        pixelStorei(UnpackRowLength, 0);
+        bindTexture(Texture2D, 0);
     }
 
     /// <summary>True when multisampled targets can be made and resolved.</summary>
@@ -58,7 +94,9 @@ internal sealed unsafe class GlFunctions
             var ascii = Marshal.StringToHGlobalAnsi(name);
             try
             {
-                return ((delegate* unmanaged<nint, nint>)procAddress)(ascii);
+                var found = ((delegate* unmanaged<nint, nint>)procAddress)(ascii);
+                // Windows' lookup answers a few small numbers, not null, for what it lacks.
+                return found is >= -1 and <= 3 ? 0 : found;
             }
             finally
             {

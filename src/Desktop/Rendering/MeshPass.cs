@@ -17,7 +17,8 @@ internal sealed class MeshPass : IDisposable
     readonly List<MeshRenderer> alone = [];
     readonly List<MeshRenderer> seeThrough = [];
 
-    public MeshPass() => chunks = new StaticChunks(bounds);
+    /// <param name="cullBackFaces">Leave static faces turned away from the eye out of what is sent (for a software rasteriser).</param>
+    public MeshPass(bool cullBackFaces) => chunks = new StaticChunks(bounds, cullBackFaces);
 
     public int chunkCount => chunks.chunkCount;
     public int uploadedMeshes => meshes.count;

@@ -22,10 +22,10 @@ internal sealed class Renderer : IDisposable
     const int AuditEveryFrames = 10;
 
     readonly LitShader shader = new();
-    readonly SpriteAtlas atlas = new();
+    readonly SpriteAtlas atlas;
     readonly TextPainter text;
     readonly UIPainter painter;
-    readonly MeshPass meshes = new();
+    readonly MeshPass meshes;
     readonly SeaPass sea = new();
     readonly SkyPainter sky;
     readonly WorldCanvases world;
@@ -51,6 +51,8 @@ internal sealed class Renderer : IDisposable
         gl = GlFunctions.Load();
         rendererName = gl?.RendererName() ?? "";
         software = RenderQuality.IsSoftware(rendererName);
+        meshes = new MeshPass(cullBackFaces: software);
+        atlas = new SpriteAtlas(gl);
         target = new SceneTarget(gl);
         text = new TextPainter(atlas);
         sky = new SkyPainter(atlas);
@@ -72,6 +74,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>Where the menu's page was drawn last; the host hit-tests the pointer against it.</summary>
     public PauseMenuLayout menuLayout { get; } = new();
     public DebugOverlay overlay { get; } = new();
+
+    /// <summary>A title card drawn over the whole frame, at the given opacity: the start of a run fading into the game.</summary>
+    public (TitleCard card, float alpha)? titleOver { get; set; }
     public int lastDrawCalls { get; private set; }
     public int lastTriangles { get; private set; }
 
@@ -114,6 +119,7 @@ internal sealed class Renderer : IDisposable
         JoystickDrawing.Draw(joystick, atlas, counter);
         DrawMenu(loop, screen);
         overlay.Draw(loop, lastDrawMs, lastDrawCalls, meshes.chunkCount, text, counter);
+        if (titleOver is var (card, alpha)) card.Draw(screen, alpha);
 
         var saved = true;
         if (capturePath is not null) saved = Capture(capturePath);
@@ -150,7 +156,7 @@ internal sealed class Renderer : IDisposable
         Begin3D(view);
         SetLight(loop);
         meshes.DrawOpaque(registry, volume, shader, sea, counter);
-        sea.Draw(counter);
+        sea.Draw(volume, counter);
         lastTrianglesInView = options.triangleAudit && frame % AuditEveryFrames == 0 ? TriangleAudit.InView(registry, volume) : null;
         meshes.DrawBlended(shader, counter);
         DrawParticles(loop, registry, volume, view, camera!.transform.up);

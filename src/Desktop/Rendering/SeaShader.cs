@@ -67,10 +67,10 @@ internal sealed class SeaShader : IDisposable
         {
             vec3 up = normalize(worldNormal);
             vec3 q = worldPos * wave.y * 2.3;
-            vec3 ripple = vec3(sin(q.y * 1.3 + time * 1.7) + sin(q.z * 1.9 - time * 1.3),
-                               sin(q.z * 1.1 + time * 1.5) + sin(q.x * 1.7 + time * 1.1),
-                               sin(q.x * 1.5 - time * 1.9) + sin(q.y * 2.1 + time * 1.2));
-            vec3 n = normalize(up + 0.09 * (ripple - up * dot(ripple, up)));
+            vec3 ripple = vec3(sin(q.y * 1.3 + q.z * 0.7 + time * 1.7) + sin(q.z * 2.9 - q.x * 1.1 - time * 1.3),
+                               sin(q.z * 1.1 + q.x * 0.6 + time * 1.5) + sin(q.x * 2.7 - q.y * 1.3 + time * 1.1),
+                               sin(q.x * 1.5 + q.y * 0.8 - time * 1.9) + sin(q.y * 3.1 - q.z * 0.9 + time * 1.2));
+            vec3 n = normalize(up + 0.06 * (ripple - up * dot(ripple, up)));
             vec3 v = normalize(viewPos - worldPos);
             vec3 l = -lightDirection;
             float diffuse = max(dot(n, l), 0.0) * 0.6 + 0.4;
@@ -82,7 +82,7 @@ internal sealed class SeaShader : IDisposable
             float broken = 0.5 + 0.5 * sin(dot(worldPos, vec3(9.0, 7.0, 8.0)) + time * 1.5) * sin(dot(worldPos, vec3(-6.0, 8.0, 5.0)) - time);
             foam *= mix(0.7, 1.0, broken);
             c = mix(c, foamColor * (ambientColor + lightColor * 0.8), foam);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 90.0) * glint * (1.0 - foam);
+            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 140.0) * glint * (1.0 - foam);
             finalColor = vec4(c + lightColor * spec, 1.0);
         }
         """;

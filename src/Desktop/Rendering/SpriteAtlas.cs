@@ -7,7 +7,8 @@ namespace HexPlanet.Desktop;
 
 /// <summary>
 /// Every sprite the UI draws, packed into one texture so the HUD batches into few draw calls. Sprites join
-/// as they are first seen; the texture is updated before drawing starts. A white block serves plain shapes.
+/// as they are first seen; before drawing starts the texture gets what changed, its mipmaps worked out on the CPU
+/// for the changed area only (see <see cref="AtlasMipmaps"/>). A white block serves plain shapes.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -16,25 +17,43 @@ internal sealed class SpriteAtlas : IDisposable
     const int WhiteBlock = 8;
     const int DiscSize = 64;
 
-    readonly byte[] pixels = new byte[Size * Size * 4];
+    readonly AtlasMipmaps mipmaps = new(Size);
+    readonly byte[] pixels;
     readonly Dictionary<Sprite, Rectangle> placed = new(ReferenceEqualityComparer.Instance);
+    readonly GlFunctions? gl;
+    readonly Action<int, TexelRect> writeLevel;
     int shelfX;
     int shelfY;
     int shelfHeight;
-    bool dirty = true;
+    TexelRect dirty;
     bool warnedFull;
     Texture2D texture;
 
-    public SpriteAtlas()
+    /// <param name="gl">Writes single mipmap levels; without it every change sends the whole texture and has the GPU remake its mipmaps.</param>
+    public unsafe SpriteAtlas(GlFunctions? gl)
     {
-        var image = GenImageColor(Size, Size, Color.Blank);
-        texture = LoadTextureFromImage(image);
-        UnloadImage(image);
+        pixels = mipmaps.pixels;
+        this.gl = gl is { canWriteLevels: true } ? gl : null;
+        texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = Size,
+            Height = Size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        writeLevel = (level, area) => this.gl!.WriteLevel(texture.Id, level, mipmaps.SizeOf(level), area, mipmaps.Level(level));
+        if (this.gl is not null)
+        {
+            for (var level = 1; level < mipmaps.levelCount; level++) this.gl.AllocateLevel(texture.Id, level, mipmaps.SizeOf(level));
+            texture.Mipmaps = mipmaps.levelCount;
+        }
         var whiteAt = Reserve(WhiteBlock, WhiteBlock);
         for (var y = 0; y < WhiteBlock; y++)
         {
             for (var x = 0; x < WhiteBlock; x++) pixels.AsSpan(((whiteAt.y + y) * Size + whiteAt.x + x) * 4, 4).Fill(255);
         }
+        Changed(whiteAt.x, whiteAt.y, WhiteBlock, WhiteBlock);
         white = new Rectangle(whiteAt.x + WhiteBlock / 2 - 1, whiteAt.y + WhiteBlock / 2 - 1, 2, 2);
         var discSprite = new SpritePainter(DiscSize).Circle(new Vector2(0.5f), 0.48f, ColorRGBA.White).ToSprite("disc");
         TryGet(discSprite, out var discRect);
@@ -69,7 +88,7 @@ internal sealed class SpriteAtlas : IDisposable
         Blit(sprite, at.x + Padding, at.y + Padding);
         source = new Rectangle(at.x + Padding, at.y + Padding, sprite.width, sprite.height);
         placed[sprite] = source;
-        dirty = true;
+        Changed(at.x, at.y, w, h);
         return true;
     }
 
@@ -79,18 +98,26 @@ internal sealed class SpriteAtlas : IDisposable
         if (!TryReserve(width + 2 * Padding, height + 2 * Padding, out at)) return false;
         at = (at.x + Padding, at.y + Padding);
         for (var y = 0; y < height; y++) rgba.Slice(y * width * 4, width * 4).CopyTo(pixels.AsSpan(((at.y + y) * Size + at.x) * 4));
-        dirty = true;
+        Changed(at.x, at.y, width, height);
         return true;
     }
 
+    /// <summary>Sends what changed since the last upload.</summary>
     public unsafe void Upload()
     {
-        if (!dirty) return;
-        dirty = false;
-        fixed (byte* data = pixels) UpdateTexture(texture, data);
-        GenTextureMipmaps(ref texture);
+        if (dirty.isEmpty) return;
+        var changed = dirty;
+        dirty = default;
+        if (gl is not null) mipmaps.Update(changed, writeLevel);
+        else
+        {
+            fixed (byte* data = pixels) UpdateTexture(texture, data);
+            GenTextureMipmaps(ref texture);
+        }
         SetTextureFilter(texture, TextureFilter.Trilinear);
     }
+
+    void Changed(int x, int y, int width, int height) => dirty = dirty.Union(new TexelRect(x, y, x + width, y + height));
 
     (int x, int y) Reserve(int w, int h) => TryReserve(w, h, out var at) ? at : (0, 0);
 

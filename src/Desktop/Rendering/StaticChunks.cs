@@ -10,6 +10,8 @@ namespace HexPlanet.Desktop;
 /// whose merged mesh is drawn in one call with the index ranges of its visible renderers only. A page is
 /// rebuilt when one of its objects changes activity, pose, colour or mesh; an object whose pose or colour keeps
 /// changing (a tile's pop) is drawn on its own until it has been still for a moment, then goes back into its page.
+/// With <see cref="cullBackFaces"/> the faces turned away from the eye are left out as well: a software rasteriser
+/// shades every corner it is sent before it finds a face turned away, so half of every solid costs it for nothing.
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
@@ -45,6 +47,10 @@ internal sealed class StaticChunks : IDisposable
     {
         public GpuMesh gpu;
         public ushort[] indices = [];
+
+        /// <summary>Each face's plane (unit normal, offset): the eye sees the face from the side its normal points to.</summary>
+        public Vector4[] faces = [];
+        public Vector3 eye;
         public ushort[] drawn = [];
         public readonly List<Range> ranges = [];
         public bool[] shown = [];
@@ -66,7 +72,13 @@ internal sealed class StaticChunks : IDisposable
     readonly MeshBounds bounds;
     int frame;
 
-    public StaticChunks(MeshBounds bounds) => this.bounds = bounds;
+    public StaticChunks(MeshBounds bounds, bool cullBackFaces)
+    {
+        this.bounds = bounds;
+        this.cullBackFaces = cullBackFaces;
+    }
+
+    readonly bool cullBackFaces;
 
     public int chunkCount => pageList.Count;
     public int rebuildsLastFrame { get; private set; }
@@ -116,7 +128,7 @@ internal sealed class StaticChunks : IDisposable
             foreach (var m in page.members) m.visible = view.Sees(m.center, m.radius);
             foreach (var pm in page.meshes)
             {
-                var count = Compact(pm);
+                var count = Compact(pm, view, cullBackFaces);
                 if (count == 0) continue;
                 var gpu = pm.gpu;
                 gpu.TriangleCount = count / 3;
@@ -128,10 +140,15 @@ internal sealed class StaticChunks : IDisposable
         return triangles;
     }
 
-    /// <summary>Writes the visible renderers' indices to the front of the mesh's index buffer when the visible set changed.</summary>
-    static unsafe int Compact(PageMesh pm)
+    /// <summary>
+    /// Writes the visible renderers' indices (their faces turned to the eye, when culling those) to the front of the
+    /// mesh's index buffer when the visible set, or the eye, changed.
+    /// </summary>
+    static unsafe int Compact(PageMesh pm, in ViewVolume view, bool cullBackFaces)
     {
-        var changed = pm.drawnCount < 0;
+        cullBackFaces &= view.culls;
+        var changed = pm.drawnCount < 0 || (cullBackFaces && pm.eye != view.eye);
+        pm.eye = view.eye;
         for (var i = 0; i < pm.ranges.Count; i++)
         {
             var v = pm.ranges[i].member.visible;
@@ -145,13 +162,34 @@ internal sealed class StaticChunks : IDisposable
         {
             if (!pm.shown[i]) continue;
             var r = pm.ranges[i];
-            Array.Copy(pm.indices, r.first, pm.drawn, n, r.count);
-            n += r.count;
+            if (!cullBackFaces)
+            {
+                Array.Copy(pm.indices, r.first, pm.drawn, n, r.count);
+                n += r.count;
+                continue;
+            }
+            n += Facing(pm, r, view, n);
         }
         pm.drawnCount = n;
         if (n > 0)
         {
             fixed (ushort* data = pm.drawn) Raylib_cs.Rlgl.UpdateVertexBufferElements(pm.gpu.VboId[GpuMesh.VboIdIndexIndices], data, n * sizeof(ushort), 0);
+        }
+        return n;
+    }
+
+    /// <summary>Writes the range's faces turned to the eye at <paramref name="at"/>; returns how many indices it wrote.</summary>
+    static int Facing(PageMesh pm, Range r, in ViewVolume view, int at)
+    {
+        var faces = pm.faces.AsSpan(r.first / 3, r.count / 3);
+        var indices = pm.indices.AsSpan(r.first, r.count);
+        var drawn = pm.drawn.AsSpan(at, r.count);
+        var n = 0;
+        for (var f = 0; f < faces.Length; f++)
+        {
+            if (!view.Faces(faces[f])) continue;
+            indices.Slice(3 * f, 3).CopyTo(drawn[n..]);
+            n += 3;
         }
         return n;
     }
@@ -268,12 +306,33 @@ internal sealed class StaticChunks : IDisposable
             pm.ranges.Add(new Range(m, first, writer.indexCount - first));
         }
         pm.indices = gpu.IndicesAs<ushort>().ToArray();
+        pm.faces = FacePlanes(gpu.VerticesAs<Vector3>(), pm.indices);
         pm.drawn = new ushort[pm.indices.Length];
         pm.shown = new bool[pm.ranges.Count];
         UploadMesh(ref gpu, true);
         pm.gpu = gpu;
         page.meshes.Add(pm);
         batch.Clear();
+    }
+
+    static Vector4[] FacePlanes(ReadOnlySpan<Vector3> positions, ushort[] indices)
+    {
+        var faces = new Vector4[indices.Length / 3];
+        for (var t = 0; t < faces.Length; t++)
+        {
+            var a = positions[indices[3 * t]];
+            var normal = Vector3.Cross(positions[indices[3 * t + 1]] - a, positions[indices[3 * t + 2]] - a);
+            var length = normal.Length();
+            // A face with no area shows nothing either way; it is kept, as the rasteriser would judge it.
+            if (length < 1e-12f)
+            {
+                faces[t] = new Vector4(0f, 0f, 0f, 1f);
+                continue;
+            }
+            normal /= length;
+            faces[t] = new Vector4(normal, -Vector3.Dot(normal, a));
+        }
+        return faces;
     }
 
     static bool InMesh(Member m) => m.active && m.state == State.Settled && m.mesh!.vertexCount > 0;

@@ -15,6 +15,9 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
 {
     public const string FontFile = "assets/DejaVuSans-Bold.ttf";
     const int LoadSize = 64;
+
+    /// <summary>Clear pixels round each glyph on its sheet, as raylib draws glyphs with that much border.</summary>
+    const int GlyphPadding = 4;
     const float IconHeight = 1.1f;
     const float IconGap = 0.08f;
     const float ShadowOffset = 0.06f;
@@ -23,33 +26,26 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
 
     Font font;
     readonly bool ownsFont;
-    readonly Texture2D ownTexture;
+    Texture2D ownTexture;
     readonly int[] latinGlyphs = new int[256];
     readonly float ascent;
     readonly float capHeight;
     readonly float spacingPerSize;
 
-    /// <summary>Loads the font and moves its glyph sheet into the sprite atlas, so text and icons share one texture.</summary>
+    /// <summary>
+    /// Rasterises the font's glyphs onto a sheet in memory and packs it into the sprite atlas, so text and icons share
+    /// one texture (and the sheet never goes to the GPU and back).
+    /// </summary>
     public unsafe TextPainter(SpriteAtlas atlas)
     {
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path))
-        {
-            var codepoints = new List<int>();
-            for (var c = 32; c < 127; c++) codepoints.Add(c);
-            for (var c = 160; c < 256; c++) codepoints.Add(c);
-            codepoints.AddRange(ExtraCodepoints);
-            font = LoadFontEx(path, LoadSize, codepoints.ToArray(), codepoints.Count);
-            ownsFont = font.GlyphCount > 0;
-        }
+        if (File.Exists(path)) ownsFont = Load(path, atlas);
         if (!ownsFont)
         {
             Log.Warning($"The font {FontFile} could not be loaded; text uses the built-in bitmap font");
             font = GetFontDefault();
             spacingPerSize = 0.1f;
         }
-        ownTexture = font.Texture;
-        if (ownsFont) ShareAtlas(atlas);
         for (var c = 0; c < latinGlyphs.Length; c++) latinGlyphs[c] = GetGlyphIndex(font, c);
         var h = latinGlyphs['H'];
         var baseSize = MathF.Max(font.BaseSize, 1);
@@ -57,9 +53,22 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
         capHeight = font.Recs[h].Height / baseSize;
     }
 
-    unsafe void ShareAtlas(SpriteAtlas atlas)
+    unsafe bool Load(string path, SpriteAtlas atlas)
     {
-        var sheet = LoadImageFromTexture(font.Texture);
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        for (var c = 160; c < 256; c++) codepoints.Add(c);
+        codepoints.AddRange(ExtraCodepoints);
+        var file = File.ReadAllBytes(path);
+        var points = codepoints.ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = points)
+            glyphs = LoadFontData(data, file.Length, LoadSize, wanted, points.Length, FontType.Default);
+        if (glyphs == null) return false;
+        Rectangle* recs = null;
+        var sheet = GenImageFontAtlas(glyphs, &recs, points.Length, LoadSize, GlyphPadding, 0);
+        font = new Font { BaseSize = LoadSize, GlyphCount = points.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
         ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
         var bytes = new ReadOnlySpan<byte>(sheet.Data, sheet.Width * sheet.Height * 4);
         if (atlas.TryPack(sheet.Width, sheet.Height, bytes, out var at))
@@ -73,12 +82,13 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
         }
         else
         {
-            var texture = font.Texture;
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
+            ownTexture = LoadTextureFromImage(sheet);
+            GenTextureMipmaps(ref ownTexture);
+            SetTextureFilter(ownTexture, TextureFilter.Trilinear);
+            font.Texture = ownTexture;
         }
         UnloadImage(sheet);
+        return true;
     }
 
     /// <summary>How far the baseline lies below the top of a line, per pixel of size.</summary>

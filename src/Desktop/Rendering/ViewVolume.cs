@@ -12,13 +12,18 @@ internal readonly record struct HorizonSphere(Vector3 center, float radius);
 internal readonly struct ViewVolume
 {
     readonly Plane left, right, bottom, top, near, far;
-    readonly Vector3 eye;
     readonly bool hasHorizon;
     readonly Vector3 axis;
     readonly float horizonDistance;
     readonly float sinHalfAngle;
     readonly float cosHalfAngle;
     readonly bool everything;
+
+    /// <summary>Where the camera is.</summary>
+    public Vector3 eye { get; }
+
+    /// <summary>False for <see cref="Everything"/>: nothing is to be left out.</summary>
+    public bool culls => !everything;
 
     /// <summary>Sees every sphere: for drawing with culling off.</summary>
     public static ViewVolume Everything { get; } = new(true);
@@ -83,6 +88,14 @@ internal readonly struct ViewVolume
         var across = (v - along * axis).Length();
         return along * sinHalfAngle - across * cosHalfAngle >= radius;
     }
+
+    /// <summary>
+    /// True when the eye is on the front side of a face's plane (unit normal, offset), or a hair behind it: faces
+    /// seen edge-on are kept, as the rasteriser would judge them.
+    /// </summary>
+    public bool Faces(Vector4 plane) => everything || Vector4.Dot(plane, new Vector4(eye, 1f)) > -FacingTolerance;
+
+    const float FacingTolerance = 1e-4f;
 
     /// <summary>For counting what a perfect cull would send: a triangle shows unless one frustum plane has all three corners outside, or all three are behind the horizon.</summary>
     public bool SeesTriangle(Vector3 a, Vector3 b, Vector3 c)

@@ -16,10 +16,16 @@ public static class SaveSetup
     /// game the old save is moved aside first. Never throws for a bad or unusable file.
     /// </summary>
     /// <exception cref="SaveInUseException">Another running game holds the save; nothing has been touched.</exception>
-    public static SaveStore Open(GameLoop loop, string? path, bool newGame, TimeProvider clock)
+    public static SaveStore Open(GameLoop loop, string? path, bool newGame, TimeProvider clock) =>
+        Open(loop, path, newGame ? SaveStart.NewGame : SaveStart.Continue, clock);
+
+    /// <inheritdoc cref="Open(GameLoop, string?, bool, TimeProvider)"/>
+    /// <exception cref="InvalidOperationException">No path is given and the system names no folder for the default one.</exception>
+    public static SaveStore Open(GameLoop loop, string? path, SaveStart start, TimeProvider clock)
     {
-        var file = path ?? SaveStore.DefaultPath();
-        var store = SaveStore.Open(file, clock, newGame);
+        var file = path ?? SaveStore.DefaultPath()
+            ?? throw new InvalidOperationException("There is no folder for the save: neither XDG_DATA_HOME nor HOME names one.");
+        var store = SaveStore.Open(file, clock, start);
         Use(loop, store);
         return store;
     }

@@ -1,28 +1,51 @@
 namespace HexPlanet;
 
-/// <summary>How long each save of a run took, for the run report.</summary>
+/// <summary>
+/// How long the saves took, kept in a histogram of fixed size: a game left running for days holds no more than
+/// one that ran a minute.
+/// </summary>
 public sealed class SaveTimes
 {
-    // Half an hour of saves at one a second before the list grows.
-    const int ExpectedSaves = 2048;
+    // Buckets 1 % wide from a microsecond up: a percentile reads within 1 % of the exact figure, up to about 20 s.
+    const double SmallestMs = 0.001;
+    const double Growth = 1.01;
+    const int BucketCount = 1700;
+    static readonly double LogGrowth = Math.Log(Growth);
 
-    readonly List<double> milliseconds = new(ExpectedSaves);
+    readonly int[] buckets = new int[BucketCount];
 
-    public int count => milliseconds.Count;
+    public int count { get; private set; }
 
-    public double max => milliseconds.Count == 0 ? 0 : milliseconds.Max();
+    public double max { get; private set; }
 
-    /// <summary>The time the save of that number (from 0) took.</summary>
-    public double At(int index) => milliseconds[index];
+    /// <summary>The time the latest save took.</summary>
+    public double last { get; private set; }
 
-    internal void Add(double ms) => milliseconds.Add(ms);
+    internal void Add(double ms)
+    {
+        if (!double.IsFinite(ms) || ms < 0) ms = 0;
+        buckets[BucketOf(ms)]++;
+        count++;
+        last = ms;
+        if (ms > max) max = ms;
+    }
 
     /// <summary>The time that <paramref name="fraction"/> of the saves took at most (0.5 for the median); 0 before any save.</summary>
     public double Percentile(double fraction)
     {
-        if (milliseconds.Count == 0) return 0;
-        var sorted = milliseconds.Order().ToArray();
-        var index = (int)Math.Clamp(Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1);
-        return sorted[index];
+        if (count == 0) return 0;
+        var rank = (int)Math.Clamp(Math.Ceiling(fraction * count), 1, count);
+        var seen = 0;
+        for (var i = 0; i < BucketCount; i++)
+        {
+            seen += buckets[i];
+            if (seen >= rank) return Math.Min(UpperEdge(i), max);
+        }
+        return max;
     }
+
+    static int BucketOf(double ms) =>
+        ms <= SmallestMs ? 0 : Math.Min(BucketCount - 1, (int)Math.Ceiling(Math.Log(ms / SmallestMs) / LogGrowth));
+
+    static double UpperEdge(int bucket) => SmallestMs * Math.Pow(Growth, bucket);
 }

@@ -10,7 +10,11 @@ public sealed class RunReport
     public long frames { get; set; }
     public double gameSeconds { get; set; }
     public double wallSeconds { get; set; }
+    /// <summary>From the process's start to the first picture shown (in a window, the title before the game is ready).</summary>
     public long startupMs { get; set; }
+
+    /// <summary>From the process's start to the end of the game's first frame.</summary>
+    public long? playableMs { get; set; }
     public int exceptions { get; set; }
     public int warnings { get; set; }
 

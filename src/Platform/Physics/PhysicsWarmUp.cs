@@ -6,14 +6,23 @@ using Jitter2.LinearMath;
 
 namespace HexPlanet.Platform;
 
-/// <summary>Runs the library's step, ray and overlap paths once per process, so the first real step is not a 15 ms JIT pause.</summary>
+/// <summary>
+/// Runs the library's step, ray and overlap paths once per process, so the first real step is not a 15 ms JIT pause.
+/// A host may start it early on another thread; the first physics world waits for it to end, so the library hands
+/// out the same body numbers, in the same order, as when it runs in line.
+/// </summary>
 internal static class PhysicsWarmUp
 {
-    static int done;
+    static readonly Lazy<bool> done = new(Warm, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static void Run()
+    /// <summary>Starts the warm-up on a pool thread, unless it has run or is running.</summary>
+    public static void Start() => Task.Run(() => done.Value);
+
+    /// <summary>Runs the warm-up here, or waits for the one already running; at once when it has run.</summary>
+    public static void Run() => _ = done.Value;
+
+    static bool Warm()
     {
-        if (Interlocked.Exchange(ref done, 1) == 1) return;
         using var world = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -10f, 0f) };
         var ground = world.CreateRigidBody();
         ground.MotionType = MotionType.Static;
@@ -27,6 +36,7 @@ internal static class PhysicsWarmUp
         world.DynamicTree.RayCast(new JVector(0f, 5f, 0f), new JVector(0f, -1f, 0f), 10f, null, null, out _, out _, out _);
         NarrowPhase.Overlap(SupportPrimitives.CreateSphere(1f), (RigidBodyShape)ground.Shapes[0], JQuaternion.Identity, ground.Orientation,
             JVector.Zero, ground.Position);
+        return true;
     }
 
     static void AddFalling(World world, RigidBodyShape shape, float height)

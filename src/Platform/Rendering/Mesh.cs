@@ -42,7 +42,23 @@ public sealed class Mesh(string name)
         version++;
     }
 
+    sealed record Box(int version, Vector3 min, Vector3 max);
+
+    Box? box;
+
+    /// <summary>The box round the positions, worked out again only after <see cref="Set"/>.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        var known = box;
+        if (known is null || known.version != version)
+        {
+            var (min, max) = Measure();
+            box = known = new Box(version, min, max);
+        }
+        return (known.min, known.max);
+    }
+
+    (Vector3 Min, Vector3 Max) Measure()
     {
         if (positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
         var min = positions[0];

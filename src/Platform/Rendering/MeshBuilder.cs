@@ -12,6 +12,7 @@ public sealed class MeshBuilder
     readonly List<Vector3> normals = [];
     readonly List<ColorRGBA> colors = [];
     readonly List<int> indices = [];
+    readonly List<(int first, int count)> solids = [];
 
     /// <summary>Where the next primitives go: a local-to-mesh transform.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
@@ -29,6 +30,18 @@ public sealed class MeshBuilder
     public MeshBuilder Reset()
     {
         Placement = Matrix4x4.Identity;
+        return this;
+    }
+
+    /// <summary>
+    /// Starts a closed solid whose faces point outwards; give the returned mark to <see cref="EndSolid"/>. Faces of
+    /// the mesh that end up wholly inside an opaque solid are left out of it: nothing can see them.
+    /// </summary>
+    public int BeginSolid() => indices.Count;
+
+    public MeshBuilder EndSolid(int mark)
+    {
+        if (indices.Count > mark) solids.Add((mark, indices.Count - mark));
         return this;
     }
 
@@ -63,6 +76,7 @@ public sealed class MeshBuilder
     public MeshBuilder Box(Vector3 center, Vector3 size, ColorRGBA color)
     {
         var h = size / 2f;
+        var solid = BeginSolid();
         Span<Vector3> c =
         [
             center + new Vector3(-h.X, -h.Y, -h.Z), center + new Vector3(h.X, -h.Y, -h.Z),
@@ -76,7 +90,7 @@ public sealed class MeshBuilder
         Quad(c[1], c[2], c[6], c[5], color);
         Quad(c[3], c[7], c[6], c[2], color);
         Quad(c[0], c[1], c[5], c[4], color);
-        return this;
+        return EndSolid(solid);
     }
 
     /// <summary>
@@ -88,6 +102,7 @@ public sealed class MeshBuilder
         sides = Math.Max(3, sides);
         var rTop = topRadius < 0 ? radius : topRadius;
         var side = sideColor ?? color;
+        var solid = BeginSolid();
         Span<Vector3> ring = sides <= 32 ? stackalloc Vector3[sides] : new Vector3[sides];
         Span<Vector3> ringTop = sides <= 32 ? stackalloc Vector3[sides] : new Vector3[sides];
         for (var i = 0; i < sides; i++)
@@ -112,7 +127,7 @@ public sealed class MeshBuilder
         Span<Vector3> bottomCap = sides <= 32 ? stackalloc Vector3[sides] : new Vector3[sides];
         for (var i = 0; i < sides; i++) bottomCap[i] = ring[sides - 1 - i];
         Polygon(bottomCap, side);
-        return this;
+        return EndSolid(solid);
     }
 
     /// <summary>A low-poly sphere: an icosahedron subdivided <paramref name="detail"/> times.</summary>
@@ -144,14 +159,40 @@ public sealed class MeshBuilder
             }
             faces = next;
         }
+        var solid = BeginSolid();
         foreach (var (a, b, c) in faces) Triangle(center + v[a] * radius, center + v[b] * radius, center + v[c] * radius, color);
-        return this;
+        return EndSolid(solid);
     }
 
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name);
-        mesh.Set([.. positions], [.. normals], [.. colors], [.. indices]);
+        var visible = HiddenFaces.Visible(positions, colors, indices, solids);
+        if (visible.Count == indices.Count)
+        {
+            mesh.Set([.. positions], [.. normals], [.. colors], [.. indices]);
+            return mesh;
+        }
+        // Only the corners the visible faces use.
+        var newIndex = new int[positions.Count];
+        Array.Fill(newIndex, -1);
+        var keptPositions = new List<Vector3>();
+        var keptNormals = new List<Vector3>();
+        var keptColors = new List<ColorRGBA>();
+        var keptIndices = new int[visible.Count];
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var old = visible[i];
+            if (newIndex[old] < 0)
+            {
+                newIndex[old] = keptPositions.Count;
+                keptPositions.Add(positions[old]);
+                keptNormals.Add(normals[old]);
+                keptColors.Add(colors[old]);
+            }
+            keptIndices[i] = newIndex[old];
+        }
+        mesh.Set([.. keptPositions], [.. keptNormals], [.. keptColors], keptIndices);
         return mesh;
     }
 
@@ -161,6 +202,7 @@ public sealed class MeshBuilder
         normals.Clear();
         colors.Clear();
         indices.Clear();
+        solids.Clear();
         Placement = Matrix4x4.Identity;
         return this;
     }

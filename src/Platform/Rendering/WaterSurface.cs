@@ -20,5 +20,5 @@ public sealed class WaterSurface
     public ColorRGBA horizonColor = new(0.75f, 0.86f, 0.95f);
 
     /// <summary>0 for a matte surface; towards 1 the light's reflection shows as a bright glint.</summary>
-    public float glint = 0.6f;
+    public float glint = 0.45f;
 }

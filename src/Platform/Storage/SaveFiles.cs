@@ -36,6 +36,22 @@ internal static class SaveFiles
         return target;
     }
 
+    /// <summary>Deletes the save and its side files, as far as it can; says what it could not.</summary>
+    public static void Delete(string path)
+    {
+        foreach (var file in SideFileSuffixes.Prepend("").Select(suffix => path + suffix))
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Cannot delete {file} ({e.Message}); the game goes on from what it holds.");
+            }
+        }
+    }
+
     /// <summary>Copies the save and its write-ahead log to a stamped name beside it; returns the copy's name.</summary>
     /// <exception cref="IOException">A copy failed.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>

@@ -41,25 +41,44 @@ public sealed partial class SaveStore : IDisposable
 
     public string path { get; }
 
-    /// <summary>hexplanet/save.db in the user's local application data folder.</summary>
-    public static string DefaultPath() => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), DefaultFolderName, DefaultFileName);
+    /// <summary>
+    /// hexplanet/save.db in the user's data folder: on Linux $XDG_DATA_HOME when it names an absolute folder, else
+    /// ~/.local/share; elsewhere the local application data folder. The folder need not exist yet: the store makes it.
+    /// Null when the system names no such folder (no home, for one).
+    /// </summary>
+    public static string? DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable);
+
+    internal static string? DefaultPath(Func<string, string?> environment)
+    {
+        var folder = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? Absolute(environment("XDG_DATA_HOME")) ?? (Absolute(environment("HOME")) is { } home ? Path.Combine(home, ".local", "share") : null)
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, DefaultFolderName, DefaultFileName);
+    }
+
+    static string? Absolute(string? folder) => !string.IsNullOrEmpty(folder) && Path.IsPathRooted(folder) ? folder : null;
 
     /// <summary>
     /// Takes the save at <paramref name="path"/> for this game and opens or creates it, making its folder; for a new
-    /// game the old save is first moved aside (<see cref="MoveAside"/>). Never throws for a bad or unusable file.
+    /// game the old save is first moved aside (<see cref="MoveAside"/>), and a save to be emptied is deleted. Never
+    /// throws for a bad or unusable file.
     /// </summary>
     /// <param name="clock">Stamps the names of files moved or copied aside.</param>
     /// <exception cref="SaveInUseException">Another running game holds the save; nothing has been touched.</exception>
-    public static SaveStore Open(string path, TimeProvider clock, bool newGame = false)
+    public static SaveStore Open(string path, TimeProvider clock, SaveStart start = SaveStart.Continue)
     {
         var fullPath = Path.GetFullPath(path);
         var held = SaveLock.Acquire(fullPath);
-        if (newGame) MoveAside(fullPath, clock);
+        if (start == SaveStart.NewGame) MoveAside(fullPath, clock);
+        if (start == SaveStart.Emptied) SaveFiles.Delete(fullPath);
         var store = new SaveStore(fullPath, clock, held);
         store.Connect(verify: true);
         return store;
     }
+
+    /// <summary>Says before anything is opened or built whether another running game holds the save; the game's own hold comes with <see cref="Open"/>.</summary>
+    /// <exception cref="SaveInUseException">Another running game holds the save.</exception>
+    public static void ThrowIfInUse(string path) => SaveLock.Acquire(Path.GetFullPath(path)).Dispose();
 
     /// <summary>
     /// Renames the save and its side files beside it, stamped with the clock's local time. Never deletes. False, with

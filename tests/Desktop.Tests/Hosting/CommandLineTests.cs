@@ -50,6 +50,25 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--frames", "abc", "--frames needs a whole number of at least 1, got 'abc'")]
+    [InlineData("--frames", "1.5", "--frames needs a whole number of at least 1, got '1.5'")]
+    [InlineData("--frames", "0", "--frames needs a whole number of at least 1, got '0'")]
+    [InlineData("--seconds", "x", "--seconds needs a number of seconds above 0, got 'x'")]
+    [InlineData("--seconds", "NaN", "--seconds needs a number of seconds above 0, got 'NaN'")]
+    [InlineData("--fixed-dt", "1/60", "--fixed-dt needs a number of seconds above 0 and at most 0.333, got '1/60'")]
+    [InlineData("--width", "big", "--width needs a whole number of pixels from 320 to 16384, got 'big'")]
+    [InlineData("--height", "99999999999", "--height needs a whole number of pixels from 240 to 16384, got '99999999999'")]
+    [InlineData("--render-scale", "half", "--render-scale needs a number from 0.25 to 1, got 'half'")]
+    [InlineData("--aa", "8x", "--aa needs one of auto, off, 2x, 4x or fxaa, got '8x'")]
+    public void Invoke_ValueTheOptionDoesNotTake_SaysWhatItWants(string option, string value, string message)
+    {
+        var (code, error, _) = Invoke(option, value);
+
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Equal($"hexplanet: {message}", error.TrimEnd());
+    }
+
+    [Theory]
     [InlineData("off", AntiAliasing.Off)]
     [InlineData("2x", AntiAliasing.Msaa2x)]
     [InlineData("4X", AntiAliasing.Msaa4x)]

@@ -97,6 +97,19 @@ public sealed class ViewVolumeTests
         Assert.True(Camera().SeesTriangle(a, b, c));
     }
 
+    [Theory]
+    [InlineData("turned to the eye", 0f, 0f, -1f, -10f, true)]
+    [InlineData("turned away", 0f, 0f, 1f, 10f, false)]
+    [InlineData("seen edge-on: the eye in its plane", 1f, 0f, 0f, 0f, true)]
+    [InlineData("turned away, the eye a hair behind its plane", 0f, 0f, 1f, 20f - 1e-5f, true)]
+    public void Faces_FacePlane_IsSeenFromItsFrontOnly(string what, float nx, float ny, float nz, float offset, bool expected)
+    {
+        var plane = new Vector4(nx, ny, nz, offset);
+
+        Assert.True(Camera().Faces(plane) == expected, $"{what}: expected {(expected ? "drawn" : "left out")}");
+        Assert.True(ViewVolume.Everything.Faces(plane), $"{what}: with culling off every face is drawn");
+    }
+
     static float Next(Random random) => (float)(random.NextDouble() * 2 - 1);
 
     /// <summary>Samples points of the sphere; one shows when it is inside the frustum and the planet does not cut its line of sight.</summary>

@@ -19,6 +19,19 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void Bounds_AfterSet_FollowTheNewPositions()
+    {
+        var mesh = new Mesh("crate");
+        mesh.Set([Vector3.Zero, Vector3.One, -Vector3.One], [], [], [0, 1, 2]);
+        Assert.Equal((-Vector3.One, Vector3.One), mesh.Bounds());
+        Assert.Equal((-Vector3.One, Vector3.One), mesh.Bounds());
+
+        mesh.Set([Vector3.Zero, new Vector3(4f, 0f, 0f), Vector3.UnitY], [], [], [0, 1, 2]);
+
+        Assert.Equal((Vector3.Zero, new Vector3(4f, 1f, 0f)), mesh.Bounds());
+    }
+
+    [Fact]
     public void Clone_WaterMaterial_KeepsItsWater()
     {
         var water = new WaterSurface();

@@ -13,7 +13,7 @@ public class SaveLockTests
         first.Save("resourceAmounts", [1], StorageJson.Default.Int32Array);
         var files = folder.FileNames();
 
-        var refused = Assert.Throws<SaveInUseException>(() => SaveStore.Open(folder.savePath, FixedClock.March4, newGame: true));
+        var refused = Assert.Throws<SaveInUseException>(() => SaveStore.Open(folder.savePath, FixedClock.March4, SaveStart.NewGame));
 
         Assert.Contains(folder.savePath, refused.Message);
         Assert.Contains("in use by another running game", refused.Message);
@@ -21,6 +21,34 @@ public class SaveLockTests
         Assert.Equal(files, folder.FileNames());
         Assert.True(first.Save("resourceAmounts", [2], StorageJson.Default.Int32Array));
         Assert.Equal("[2]", RawSaveFile.Read(folder.savePath, "resourceAmounts")?.Json);
+    }
+
+    [Theory]
+    [InlineData(SaveStart.NewGame)]
+    [InlineData(SaveStart.Emptied)]
+    public void Open_ToStartAfreshWhileHeld_MovesAndDeletesNothing(SaveStart start)
+    {
+        using var folder = new SaveFolder();
+        using var first = folder.Open();
+        first.Save("resourceAmounts", [1], StorageJson.Default.Int32Array);
+        var files = folder.FileNames();
+
+        Assert.Throws<SaveInUseException>(() => SaveStore.Open(folder.savePath, FixedClock.March4, start));
+
+        Assert.Equal(files, folder.FileNames());
+        Assert.Equal("[1]", RawSaveFile.Read(folder.savePath, "resourceAmounts")?.Json);
+    }
+
+    [Fact]
+    public void Open_Emptied_StartsWithNothingSaved()
+    {
+        using var folder = new SaveFolder();
+        using (var first = folder.Open()) first.Save("resourceAmounts", [1], StorageJson.Default.Int32Array);
+
+        using var store = SaveStore.Open(folder.savePath, FixedClock.March4, SaveStart.Emptied);
+
+        Assert.Equal([0], store.Load("resourceAmounts", [0], StorageJson.Default.Int32Array));
+        Assert.DoesNotContain(folder.FileNames(), name => name.StartsWith("save-", StringComparison.Ordinal));
     }
 
     [Fact]

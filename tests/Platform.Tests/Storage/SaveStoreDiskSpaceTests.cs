@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace HexPlanet.Platform.Tests;
 
 /// <summary>The write-ahead log stays one save long, and a full disk costs the saves made while it is full, no more.</summary>
@@ -33,13 +31,16 @@ public class SaveStoreDiskSpaceTests
         using var store = SaveStore.Open(path, FixedClock.March4);
         Assert.True(store.Save("HexagonRequirements", Sites(1), StorageJson.Default.DictionaryInt32ListTestRequirement));
         var goodSave = RawSaveFile.Read(path, "HexagonRequirements");
-        disk.Fill();
         using var log = Log.Capture();
 
-        var whileFull = Enumerable.Range(2, 5)
-            .Select(paid => store.Save("HexagonRequirements", Sites(paid), StorageJson.Default.DictionaryInt32ListTestRequirement)).ToList();
-        var afterFailures = RawSaveFile.Read(path, "HexagonRequirements");
+        // Whatever a failed save gives back (the side files of a closed connection) is filled again before the next.
+        var whileFull = Enumerable.Range(2, 5).Select(paid =>
+        {
+            disk.Fill();
+            return store.Save("HexagonRequirements", Sites(paid), StorageJson.Default.DictionaryInt32ListTestRequirement);
+        }).ToList();
         disk.Free();
+        var afterFailures = RawSaveFile.Read(path, "HexagonRequirements");
         var freed = store.Save("HexagonRequirements", Sites(9), StorageJson.Default.DictionaryInt32ListTestRequirement);
 
         Assert.All(whileFull, Assert.False);
@@ -51,76 +52,5 @@ public class SaveStoreDiskSpaceTests
         using var reopened = SaveStore.Open(path, FixedClock.March4);
         Assert.Equal(Sites(9)[5][0].spentAmount,
             reopened.Load("HexagonRequirements", [], StorageJson.Default.DictionaryInt32ListTestRequirement)[5][0].spentAmount);
-    }
-}
-
-/// <summary>A 2 MB file system of its own (tmpfs), which a filler file can make full; needs root.</summary>
-internal sealed class SmallDisk : IDisposable
-{
-    public static readonly bool supported = Probe();
-
-    public SmallDisk()
-    {
-        folder = Path.Combine(Path.GetTempPath(), "hexplanet-small-disk-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        if (Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", folder)) return;
-        Directory.Delete(folder);
-        throw new InvalidOperationException("cannot mount a small disk");
-    }
-
-    public string folder { get; }
-
-    string filler => Path.Combine(folder, "filler");
-
-    /// <summary>Writes a filler file until the disk refuses more.</summary>
-    public void Fill()
-    {
-        using var file = new FileStream(filler, FileMode.Create);
-        var block = new byte[4096];
-        try
-        {
-            while (true) file.Write(block);
-        }
-        catch (IOException)
-        {
-            // The disk is full.
-        }
-    }
-
-    public void Free() => File.Delete(filler);
-
-    public void Dispose()
-    {
-        Run("umount", folder);
-        Directory.Delete(folder, recursive: true);
-    }
-
-    static bool Probe()
-    {
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return false;
-        try
-        {
-            new SmallDisk().Dispose();
-            return true;
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
-        {
-            return false;
-        }
-    }
-
-    static bool Run(string program, params string[] args)
-    {
-        using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        process.WaitForExit();
-        return process.ExitCode == 0;
-    }
-}
-
-public sealed class SmallDiskFactAttribute : FactAttribute
-{
-    public SmallDiskFactAttribute()
-    {
-        if (!SmallDisk.supported) Skip = "this machine cannot mount a small disk (needs root)";
     }
 }

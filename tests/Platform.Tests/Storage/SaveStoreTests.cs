@@ -114,6 +114,20 @@ public class SaveStoreTests
         Assert.Equal(expected, SaveStore.DefaultPath());
     }
 
+    [LinuxTheory]
+    [InlineData("/data", "/home/me", "/data/hexplanet/save.db")]
+    [InlineData("", "/home/me", "/home/me/.local/share/hexplanet/save.db")]
+    [InlineData(null, "/home/me", "/home/me/.local/share/hexplanet/save.db")]
+    [InlineData("relative/data", "/home/me", "/home/me/.local/share/hexplanet/save.db")]
+    [InlineData(null, "relative", null)]
+    [InlineData(null, null, null)]
+    public void DefaultPath_OnLinux_IsInTheUsersDataFolderWhetherOrNotItExists(string? dataHome, string? home, string? expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["HOME"] = home };
+
+        Assert.Equal(expected, SaveStore.DefaultPath(name => environment.GetValueOrDefault(name)));
+    }
+
     [Theory]
     [InlineData("x'); DROP TABLE saved_values; --")]
     [InlineData("\"quoted\" key with spaces")]
@@ -129,5 +143,14 @@ public class SaveStoreTests
 
         Assert.Equal([7, 8], store.Load(key, [], StorageJson.Default.Int32Array));
         Assert.Equal([4], store.Load("resourceAmounts", [], StorageJson.Default.Int32Array));
+    }
+}
+
+/// <summary>A case of what Linux alone does; skipped elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only";
     }
 }

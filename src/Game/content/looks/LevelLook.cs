@@ -15,7 +15,7 @@ public static class LevelLook
     public static readonly ColorRGBA horizon = ColorRGBA.FromHex("#CFE6F5");
     static readonly ColorRGBA foam = ColorRGBA.FromHex("#F4FBFF");
 
-    static readonly ColorRGBA zenith = ColorRGBA.FromHex("#3F7FD0");
+    public static readonly ColorRGBA zenith = ColorRGBA.FromHex("#3F7FD0");
 
     /// <summary>The haze reaches this far past the sea, as a share of its radius.</summary>
     const float HazeThickness = 0.22f;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace HexPlanet;
@@ -18,6 +19,18 @@ public sealed class PlanetBlueprint
     public LevelPlan plan { get; }
     public GoldbergPlanet planet => geometry.planet;
     public PlanetTerrain terrain => geometry.terrain;
+
+    static readonly ConcurrentDictionary<int, Lazy<PlanetBlueprint>> made = new();
+
+    /// <summary>
+    /// The blueprint of <paramref name="seed"/>, made once per process and shared: it is data only and nothing
+    /// changes it, so every game on that seed (a new game from the menu too) starts from the same one.
+    /// </summary>
+    public static PlanetBlueprint Of(int seed) =>
+        made.GetOrAdd(seed, s => new Lazy<PlanetBlueprint>(() => Create(new Random(s)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Starts making the blueprint of <paramref name="seed"/> on a pool thread, for <see cref="Of"/> to find ready.</summary>
+    public static void Prepare(int seed) => Task.Run(() => Of(seed));
 
     /// <summary>The same random seed gives the same planet and plan, tile for tile.</summary>
     public static PlanetBlueprint Create(Random random)

@@ -22,14 +22,30 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
     /// <summary>The seed of the bot's choices when it plays.</summary>
     public int botSeed { get; init; } = AutoplayBot.DefaultSeed;
 
+    /// <summary>
+    /// Starts, on pool threads, what every game of the shipped level needs and nothing changes: its blueprint and its
+    /// models. A game built meanwhile takes them as they are done, waiting for any still being made.
+    /// </summary>
+    public static void Prepare()
+    {
+        PlanetBlueprint.Prepare(PlanetBlueprint.defaultSeed);
+        Task.Run(() =>
+        {
+            foreach (var _ in ModelCatalogue.All())
+            {
+            }
+        });
+    }
+
     public HexPlanetLevel? level { get; private set; }
     public RunTally? tally { get; private set; }
     public AutoplayBot? bot { get; private set; }
 
     public void Build(GameLoop loop, GameSettings settings)
     {
-        var savePath = settings.savePath ?? (settings.autoplay ? AutoplaySave.FreshPath() : null);
-        SaveSetup.Open(loop, savePath, settings.newGame, TimeProvider.System);
+        if (settings.savePath is null && settings.autoplay && SaveStore.DefaultPath() is { } playerSave)
+            SaveSetup.Open(loop, AutoplaySave.PathBeside(playerSave), SaveStart.Emptied, TimeProvider.System);
+        else SaveSetup.Open(loop, settings.savePath, settings.newGame, TimeProvider.System);
         level = HexPlanetLevel.Build(loop.scene, spawnTile: UsableSpawnTile());
         tally = RunTally.Attach(level);
         if (heapCheckpoint is { } seconds) tally.heapCheckpoint = seconds;

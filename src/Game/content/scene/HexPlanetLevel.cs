@@ -33,7 +33,7 @@ public sealed class HexPlanetLevel
     /// <param name="spawnTile">Where the player starts instead of the plan's spawn: a way to look at any part of the planet.</param>
     public static HexPlanetLevel Build(Scene scene, int seed = PlanetBlueprint.defaultSeed, int? spawnTile = null)
     {
-        var level = new HexPlanetLevel(PlanetBlueprint.Create(new Random(seed)));
+        var level = new HexPlanetLevel(PlanetBlueprint.Of(seed));
         scene.Build(s => level.Populate(s, new Random(seed), spawnTile ?? level.blueprint.plan.spawnTile));
         return level;
     }

@@ -24,10 +24,11 @@ public sealed class TileRise : Behaviour
     public float footprint = 0.9f;
 
     static readonly HapticPulse shake = new(HapticPattern.RigidImpact, 0.45f, 0.3f);
-    static readonly BurstLook splash = new(ColorRGBA.FromHex("#E4F6FF"), 46, 3.2f, 0.16f, 0.9f, 0.85f, 7f);
-    static readonly BurstLook dust = new(ColorRGBA.FromHex("#CDB88F"), 22, 1.3f, 0.28f, 1.1f, 1.1f, 1f);
-    const float SplashRing = 0.85f;
-    const int SplashPuffs = 6;
+    static readonly BurstLook splash = new(ColorRGBA.FromHex("#F0FAFF"), 96, 3.6f, 0.24f, 1f, 0.75f, 7f);
+    static readonly BurstLook dust = new(ColorRGBA.FromHex("#D8C49A"), 30, 1.4f, 0.4f, 1.3f, 1.1f, 0.6f);
+    const float SplashRing = 0.9f;
+    const int SplashPuffs = 12;
+    const float SplashOutward = 0.5f;
 
     const float CarryMargin = 0.01f;
     const float ClearMargin = 0.05f;
@@ -125,7 +126,7 @@ public sealed class TileRise : Behaviour
         var parent = transform.parent;
         var centre = parent is null ? up * PlanetDimensions.seaRadius : parent.TransformPoint(up * PlanetDimensions.seaRadius);
         var worldUp = parent is null ? up : parent.TransformDirection(up);
-        BurstEffect.Ring(scene, centre, worldUp, SplashPuffs, SplashRing, splash);
+        BurstEffect.Ring(scene, centre, worldUp, SplashPuffs, SplashRing, splash, SplashOutward);
         BurstEffect.Play(scene, centre + worldUp * topHeight, worldUp, dust);
         scene.FindFirst<CameraRig>()?.Shake(shake);
     }

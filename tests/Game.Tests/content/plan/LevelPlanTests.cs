@@ -204,6 +204,17 @@ public class LevelPlanTests
         Assert.NotEqual(Describe(a), Describe(c));
     }
 
+    [Fact]
+    public void Of_SameSeed_OneSharedBlueprintEqualToAFreshOne()
+    {
+        var tasks = Enumerable.Range(0, 4).Select(_ => Task.Run(() => PlanetBlueprint.Of(13))).ToArray();
+        var shared = PlanetBlueprint.Of(13);
+
+        Assert.All(tasks, t => Assert.Same(shared, t.Result));
+        Assert.Equal(Describe(PlanetBlueprint.Create(new Random(13))), Describe(shared));
+        Assert.NotSame(shared, PlanetBlueprint.Of(14));
+    }
+
     static string Describe(PlanetBlueprint blueprint)
     {
         var plan = blueprint.plan;

@@ -36,18 +36,43 @@ public static class LowPoly
         var sphere = unitSpheres[Math.Clamp(detail, 0, unitSpheres.Length - 1)];
         var p = sphere.positions;
         var rng = new Random(seed);
+        var solid = b.BeginSolid();
         for (var i = 0; i < p.Length; i += 3)
         {
             var face = Vary(color, rng, shade);
             b.Triangle(Lump(p[i]), Lump(p[i + 1]), Lump(p[i + 2]), face);
         }
-        return b;
+        // Corners pressed onto a floor can fold a face over: such a blob is not counted on to hide anything.
+        return float.IsNegativeInfinity(floor) ? b.EndSolid(solid) : b;
 
         Vector3 Lump(Vector3 unit)
         {
             var q = center + unit * (1f + jitter * Noise(unit, seed)) * radii;
             return q with { Y = MathF.Max(q.Y, floor) };
         }
+    }
+
+    /// <summary>
+    /// A bead for a detail a few pixels across (a petal, a spot, a berry): a six-sided double pyramid, each face a
+    /// touch lighter or darker. At that size it reads as round as a ball of twenty faces, for twelve.
+    /// </summary>
+    public static MeshBuilder Pip(this MeshBuilder b, Vector3 center, Vector3 radii, ColorRGBA color, int seed, float shade = 0.05f)
+    {
+        const int Sides = 6;
+        var rng = new Random(seed);
+        var top = center + Vector3.UnitY * radii;
+        var bottom = center - Vector3.UnitY * radii;
+        var solid = b.BeginSolid();
+        for (var i = 0; i < Sides; i++)
+        {
+            var here = center + Around(i) * radii;
+            var next = center + Around(i + 1) * radii;
+            b.Triangle(here, next, top, Vary(color, rng, shade));
+            b.Triangle(next, here, bottom, Vary(color, rng, shade));
+        }
+        return b.EndSolid(solid);
+
+        static Vector3 Around(int i) => new(MathF.Cos(MathF.Tau * i / Sides), 0f, -MathF.Sin(MathF.Tau * i / Sides));
     }
 
     /// <summary>A tube from one point to another; with <paramref name="radiusTo"/> it tapers, 0 makes a spike.</summary>
@@ -77,6 +102,7 @@ public static class LowPoly
         }
         var apex = new Vector3(0f, length, 0f);
         var light = Palette.Shade(color, 1.12f);
+        var solid = b.BeginSolid();
         for (var i = 0; i < sides; i++)
         {
             var j = (i + 1) % sides;
@@ -86,6 +112,7 @@ public static class LowPoly
         Span<Vector3> cap = stackalloc Vector3[sides];
         for (var i = 0; i < sides; i++) cap[i] = low[sides - 1 - i];
         b.Polygon(cap, Palette.Shade(color, 0.7f));
+        b.EndSolid(solid);
         return b.Pop(outer);
     }
 
@@ -119,6 +146,7 @@ public static class LowPoly
     {
         Span<Vector3> low = stackalloc Vector3[sides];
         Span<Vector3> high = stackalloc Vector3[sides];
+        var solid = b.BeginSolid();
         for (var k = 0; k + 1 < profile.Length; k++)
         {
             RingAt(profile[k], low);
@@ -144,7 +172,7 @@ public static class LowPoly
             low.Reverse();
             b.Polygon(low, cap);
         }
-        return b;
+        return b.EndSolid(solid);
 
         void RingAt(Vector2 point, Span<Vector3> ring)
         {
@@ -177,6 +205,19 @@ public static class LowPoly
         b.Triangle(mid - across * 0.8f, mid + across * 0.8f, tip, color);
         b.Quad(root + across, root - across, mid - across * 0.8f, mid + across * 0.8f, back);
         b.Triangle(mid + across * 0.8f, mid - across * 0.8f, tip, back);
+        return b;
+    }
+
+    /// <summary>
+    /// A blade a pixel or two wide (a grass blade, a reed): one triangle a side, as much leaf as <see cref="Blade"/>
+    /// with the same <paramref name="across"/>, where the waist of a wider blade would never show.
+    /// </summary>
+    public static MeshBuilder Spike(this MeshBuilder b, Vector3 root, Vector3 tip, Vector3 across, ColorRGBA color)
+    {
+        const float SameArea = 1.2f;
+        var side = across * SameArea;
+        b.Triangle(root - side, root + side, tip, color);
+        b.Triangle(root + side, root - side, tip, Palette.Shade(color, 0.85f));
         return b;
     }
 

@@ -33,8 +33,12 @@ public sealed class MeshModel(string name, IReadOnlyList<MeshPart> parts)
         throw new KeyNotFoundException($"model {name} has no part {partName}");
     }
 
-    /// <summary>Bounds of every part at its pose, in the holder's space.</summary>
-    public (Vector3 Min, Vector3 Max) Bounds()
+    (Vector3 Min, Vector3 Max)? bounds;
+
+    /// <summary>Bounds of every part at its pose, in the holder's space; worked out once, as a model never changes.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds() => bounds ??= Measure();
+
+    (Vector3 Min, Vector3 Max) Measure()
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -36,7 +36,7 @@ public static class PlantModels
             var at = new Vector3(c.X, c.Y, c.Z);
             b.Blob(at, new Vector3(c.W, c.W * 0.85f, c.W), i % 2 == 0 ? Palette.Leaf : Palette.LeafLight, 40 + i, 0.12f, 1, 0.07f);
             var berryAt = at + Vector3.Normalize(new Vector3(c.X + 0.2f, 0.5f, c.Z + 0.6f)) * c.W * 0.95f;
-            b.Sphere(berryAt, 0.055f, berry, 0);
+            b.Pip(berryAt, new Vector3(0.055f), berry, 50 + i, 0f);
         }
     }
 
@@ -63,9 +63,9 @@ public static class PlantModels
             {
                 var a = MathF.Tau * i / 5f;
                 var petal = top + new Vector3(MathF.Cos(a), 0.3f, MathF.Sin(a)) * 0.09f;
-                b.Blob(petal, new Vector3(0.055f, 0.035f, 0.055f), cactusFlower, 60 + i, 0.1f, 0);
+                b.Pip(petal, new Vector3(0.055f, 0.035f, 0.055f), cactusFlower, 60 + i);
             }
-            b.Sphere(top + new Vector3(0f, 0.03f, 0f), 0.04f, Palette.Kind(Palette.Coin), 0);
+            b.Pip(top + new Vector3(0f, 0.03f, 0f), new Vector3(0.04f), Palette.Kind(Palette.Coin), 65, 0f);
         }
         if (stage == DepositStages.Exhausted)
         {

@@ -26,7 +26,7 @@ public static class PropModels
             var root = d * 0.05f * rng.NextSingle();
             var tip = root + d * 0.08f + new Vector3(0f, 0.16f + 0.1f * rng.NextSingle(), 0f);
             var across = Vector3.Cross(d, Vector3.UnitY) * 0.025f;
-            b.Blade(root, tip, across, LowPoly.Vary(biome.foliage, rng, 0.12f));
+            b.Spike(root, tip, across, LowPoly.Vary(biome.foliage, rng, 0.12f));
         }
         return new MeshModel($"grass {biome.name} {variant}", b.Build($"grass {biome.name} {variant}"));
     });
@@ -47,9 +47,9 @@ public static class PropModels
             for (var p = 0; p < 5; p++)
             {
                 var pa = MathF.Tau * p / 5f;
-                b.Blob(head + new Vector3(MathF.Cos(pa), 0.1f, MathF.Sin(pa)) * 0.04f, new Vector3(0.03f, 0.012f, 0.03f), petal, 920 + p, 0f, 0, 0.04f);
+                b.Pip(head + new Vector3(MathF.Cos(pa), 0.1f, MathF.Sin(pa)) * 0.04f, new Vector3(0.03f, 0.012f, 0.03f), petal, 920 + p, 0.04f);
             }
-            b.Sphere(head + new Vector3(0f, 0.008f, 0f), 0.018f, Palette.Helmet, 0);
+            b.Pip(head + new Vector3(0f, 0.008f, 0f), new Vector3(0.018f), Palette.Helmet, 925, 0f);
         }
         return new MeshModel($"flowers {variant}", b.Build($"flowers {variant}"));
     });
@@ -73,7 +73,7 @@ public static class PropModels
             var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             var root = d * 0.08f * rng.NextSingle();
             var tip = root + d * 0.1f + new Vector3(0f, 0.4f + 0.2f * rng.NextSingle(), 0f);
-            b.Blade(root, tip, Vector3.Cross(d, Vector3.UnitY) * 0.02f, LowPoly.Vary(Palette.Water.foliage, rng, 0.1f));
+            b.Spike(root, tip, Vector3.Cross(d, Vector3.UnitY) * 0.02f, LowPoly.Vary(Palette.Water.foliage, rng, 0.1f));
             if (i % 3 == 0)
             {
                 var stem = root + new Vector3(0f, 0.45f + 0.1f * rng.NextSingle(), 0f);

@@ -151,6 +151,30 @@ public class ModelLibraryTests
     }
 
     [Fact]
+    public void Get_AskedFromManyThreadsAtOnce_BuildsOnceAndHandsEveryoneTheSame()
+    {
+        var builds = 0;
+        var key = $"test model {Guid.NewGuid()}";
+        using var start = new ManualResetEventSlim();
+        var askers = Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+        {
+            start.Wait();
+            return ModelCache.Get(key, () =>
+            {
+                Interlocked.Increment(ref builds);
+                Thread.Sleep(20);
+                return new Mesh(key);
+            });
+        })).ToArray();
+
+        start.Set();
+        var meshes = askers.Select(t => t.Result).ToArray();
+
+        Assert.Equal(1, builds);
+        Assert.All(meshes, m => Assert.Same(meshes[0], m));
+    }
+
+    [Fact]
     public void Factories_BuildOnceAndShareTheirMeshes()
     {
         var first = ModelCatalogue.All().ToList();
