@@ -28,6 +28,7 @@ internal static class PacingTool
             var landmark = plan.landmarks.Single(l => l.name == time.name);
             Console.WriteLine($"{time.name,-12} {time.seconds / 60.0,6:0.0} min  depth {plan.DepthOf(landmark.tile),2}");
             foreach (var r in landmark.requirements) Console.WriteLine($"    {r.requiredAmount,3} {r.resource,-10} {Sources(plan, r.resource)}");
+            Console.WriteLine($"    the way: {string.Join("; ", plan.ChainTo(landmark.tile).Select(site => $"{site.hexToUnlock}({string.Join(" ", site.requirements.Select(r => $"{r.requiredAmount} {r.resource}"))})"))}");
         }
         Console.WriteLine($"every landmark: {estimate.minutes:0.0} min, {estimate.sitesPaid} sites paid, {estimate.unitsGathered} units gathered");
         foreach (var activity in Enum.GetValues<Activity>())

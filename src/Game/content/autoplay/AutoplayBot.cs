@@ -1,3 +1,4 @@
+using System.Numerics;
 using HexPlanet.Platform;
 
 namespace HexPlanet;
@@ -28,6 +29,7 @@ public sealed partial class AutoplayBot : Behaviour
     readonly BotOrders orders = new();
     readonly BotTimeLedger ledger = new();
     readonly HashSet<BotWorld.Site> landmarksSeenFinished = [];
+    Vector3 ledgerPosition;
     readonly List<(MineableDestructive deposit, Action<int, int> handler)> deliveryHandlers = [];
     BotTask task;
     float nextThreatCheck;
@@ -120,6 +122,7 @@ public sealed partial class AutoplayBot : Behaviour
     {
         if (logDecisions && next != task) Log.Info($"{name} at {now:0.0} s: {next} [{Inventory()}] target {planner.currentTarget?.name}");
         task = next;
+        ledger.Began();
         motion.Reset();
         ResetTaskState(next, now);
     }
@@ -127,7 +130,9 @@ public sealed partial class AutoplayBot : Behaviour
     /// <summary>Counts the frame's time by what the bot does, and writes the figures to the log as each landmark is finished.</summary>
     void KeepLedger(float now)
     {
-        ledger.Add(task.activity, phase == Phase.Approach, Time.deltaTime);
+        var position = world.playerPosition;
+        ledger.Add(task.activity, phase == Phase.Approach, Time.deltaTime, Vector3.Distance(position, ledgerPosition));
+        ledgerPosition = position;
         foreach (var site in world.sites)
         {
             if (site.unlocksTile || !site.paidInFull || !landmarksSeenFinished.Add(site)) continue;

@@ -39,7 +39,10 @@ public sealed class BotPlanner
     const float EarlySinkSecondsPerUnit = 30f;
 
     /// <summary>With this many units held that nothing open wants, it goes to put them where they are wanted, not too far off.</summary>
-    const int UnwantedLimit = 5;
+    const int UnwantedLimit = 4;
+
+    /// <summary>...and they leave fewer free places on the back than this.</summary>
+    const int RoomToKeep = 8;
 
     /// <summary>With this many, it goes however far: a few more and nothing could be broken any more.</summary>
     const int HeavyUnwanted = 7;
@@ -47,8 +50,8 @@ public sealed class BotPlanner
     /// <summary>A site that takes what fills the back is worth going out of the way to, up to these seconds per unit it takes.</summary>
     const float SinkSecondsPerUnit = 15f;
 
-    /// <summary>How far it follows prices: a trade's price got by another trade, and no further.</summary>
-    const int MaxSourceDepth = 2;
+    /// <summary>How far it follows prices: steel for rock bought with coins from the market, and no further.</summary>
+    const int MaxSourceDepth = 3;
 
     /// <summary>Units per second the reckoning never goes below, whatever the player's settings.</summary>
     const float SlowestWalk = 1f;
@@ -129,7 +132,7 @@ public sealed class BotPlanner
         // Bricks nothing open wants would fill the back for good: while there is room to open the way, it takes them where they are wanted.
         var unwanted = Unwanted();
         // Only when what nothing wants crowds the back, and what it holds for its target cannot be paid first.
-        if (goals.sink is null && unwanted >= UnwantedLimit && BotWorld.CapacityLeft() < RoomForShattering
+        if (goals.sink is null && unwanted >= UnwantedLimit && BotWorld.CapacityLeft() < RoomToKeep
             && (target is null || !target.isOpen || !target.HoldsPayable()) && (goals.landmark is null || !goals.landmark.isOpen || !goals.landmark.HoldsPayable())
             && goals.FindSink(graph.origin, walkSpeed, unwanted >= HeavyUnwanted ? float.PositiveInfinity : EarlySinkSecondsPerUnit, roomlessWay: false)) target = null;
         if (target is null || !target.isOpen || IsAvoided(target.behaviour)) target = PickTarget();
@@ -155,7 +158,10 @@ public sealed class BotPlanner
                 Avoid(target.behaviour, AvoidSeconds.Target, now);
                 ComputeKindCosts(full: true);
                 target = Cheapest(needed: false);
-                return target is null && Compress() is { } trade ? trade : BotTask.Wait;
+                if (target is null) return Compress() ?? BotTask.Wait;
+                if (CountShortfalls(target)) return BotTask.Pay(target);
+                var roomless = BestForShortfalls(out var shatters);
+                return roomless.activity != BotActivity.None && !shatters ? roomless : BotTask.Wait;
             }
             Avoid(target.behaviour, AvoidSeconds.Target, now);
             return BotTask.Wait;

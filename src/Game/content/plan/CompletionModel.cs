@@ -2,7 +2,7 @@ namespace HexPlanet;
 
 /// <summary>How fast a player works. Defaults follow the characters' settings plus a new player's hesitation.</summary>
 public sealed record PlayerPace(
-    float walkSpeed = 6f,
+    float walkSpeed = 4f,
     float secondsPerHit = 0.75f,
     float recoveryTime = 10f,
     int hitsToExhaust = 5,
