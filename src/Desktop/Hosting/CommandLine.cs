@@ -20,7 +20,7 @@ internal static class CommandLine
     static readonly Option<string> Seconds = new("--seconds") { Description = "Quit normally after S seconds of game time", HelpName = "S" };
     static readonly Option<string> FixedDt = new("--fixed-dt") { Description = "Advance every frame by S seconds instead of the measured frame time", HelpName = "S" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play" };
-    static readonly Option<int?> BotSeed = new("--bot-seed") { Description = "Seed of the bot's choices with --autoplay (the planet stays the same)", HelpName = "N" };
+    static readonly Option<string> BotSeed = new("--bot-seed") { Description = "Seed of the bot's choices with --autoplay (the planet stays the same)", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG", HelpName = "FILE.png" };
     static readonly Option<string> Report = new("--report") { Description = "Write the run report as JSON when the program quits", HelpName = "FILE.json" };
     static readonly Option<string> LogFile = new("--log") { Description = "Also write the log to this file", HelpName = "FILE" };
@@ -75,6 +75,7 @@ internal static class CommandLine
         var fixedDt = (float?)NumberArgument.Above("--fixed-dt", parsed.GetValue(FixedDt), 0, Time.MaximumDeltaTime, "seconds", ref problem);
         var width = NumberArgument.Whole("--width", parsed.GetValue(Width), MinimumWidth, MaximumSide, "pixels", ref problem);
         var height = NumberArgument.Whole("--height", parsed.GetValue(Height), MinimumHeight, MaximumSide, "pixels", ref problem);
+        var botSeed = NumberArgument.Whole("--bot-seed", parsed.GetValue(BotSeed), 0, int.MaxValue, null, ref problem);
         var renderScale = (float?)NumberArgument.Between("--render-scale", parsed.GetValue(RenderScale), RenderQuality.MinimumRenderScale, 1, ref problem);
         var headless = parsed.GetValue(Headless);
         var screenshot = parsed.GetValue(Screenshot);
@@ -99,7 +100,7 @@ internal static class CommandLine
             seconds = seconds,
             fixedDt = fixedDt,
             autoplay = autoplay,
-            botSeed = parsed.GetValue(BotSeed),
+            botSeed = botSeed,
             screenshotPath = FullPath(screenshot),
             reportPath = FullPath(report),
             logPath = FullPath(log),
