@@ -3,14 +3,16 @@ using System.Text.Json;
 namespace HexPlanet.Bench;
 
 /// <summary>
-/// Checks the run report of the soak (bench/soak.sh): two hours of the bot's play, with a full collection of the
-/// heap at half an hour. No exception may be logged; the scene must end within 10 % of its size at half an hour,
-/// and the heap still in use at the end within 10 % of what it was then.
+/// Checks the run report of the soak (bench/soak.sh): four hours of the bot's play, with a full collection of the
+/// heap at half an hour. No exception may be logged; every landmark must be finished and the bot never longer than
+/// three game minutes without making way; the scene must end within 10 % of its size at half an hour, and the heap
+/// still in use at the end within 10 % of what it was then.
 /// </summary>
 internal static class SoakCheck
 {
     public const double CheckpointSeconds = 1800;
     const double Tolerance = 0.10;
+    const double LongestStallSeconds = 180;
 
     public static void Run(string[] args)
     {
@@ -25,6 +27,12 @@ internal static class SoakCheck
 
         var exceptions = root.GetProperty("exceptions").GetInt32();
         if (exceptions != 0) failures.Add($"{exceptions} exceptions were logged");
+        var unfinished = root.GetProperty("landmarks").EnumerateArray().Where(l => !l.GetProperty("finished").GetBoolean())
+            .Select(l => l.GetProperty("name").GetString()).ToList();
+        if (unfinished.Count > 0) failures.Add($"not finished: {string.Join(", ", unfinished)}");
+        var stalls = root.GetProperty("stalls");
+        var longest = stalls.GetProperty("longestSeconds").GetDouble();
+        if (longest > LongestStallSeconds) failures.Add($"the bot made no way for {longest:0} game s");
 
         Console.WriteLine($"{"game s",8} {"objects",8} {"heap MB",8} {"in use",8}");
         var measured = new List<(double seconds, int objects, long live)>();
@@ -52,7 +60,7 @@ internal static class SoakCheck
             failures.Add($"the heap in use grew from {start.live / 1e6:0.0} MB to {last.live / 1e6:0.0} MB");
 
         Console.WriteLine($"soak: {root.GetProperty("gameSeconds").GetDouble():0} game s in {root.GetProperty("wallSeconds").GetDouble():0.0} s, " +
-            $"exceptions {exceptions}, scene objects {start.objects} at {CheckpointSeconds} s and {last.objects} at the end, " +
+            $"exceptions {exceptions}, stalls {stalls.GetProperty("count").GetInt32()} (longest {longest:0} s), scene objects {start.objects} at {CheckpointSeconds} s and {last.objects} at the end, " +
             $"heap in use {start.live / 1e6:0.0} MB and {last.live / 1e6:0.0} MB; {failures.Count} failures");
         foreach (var failure in failures) Console.WriteLine($"  {failure}");
         if (failures.Count > 0) Environment.Exit(1);

@@ -10,6 +10,7 @@ public static class Program
             ["level-save"] = LevelSaveTool.Run,
             ["preview-models"] = ModelPreview.Run,
             ["render-sounds"] = SoundRenderTool.Run,
+            ["pacing"] = PacingTool.Run,
         };
         if (args.Length == 0 || !tools.TryGetValue(args[0], out var tool))
         {

@@ -86,6 +86,7 @@ public static class Program
             spawnTile = switches.spawnTile,
             heapCheckpoint = switches.heapCheckpoint,
             logBotDecisions = switches.botLog,
+            botSeed = options.botSeed ?? AutoplayBot.DefaultSeed,
         };
         var settings = new GameSettings
         {

@@ -20,6 +20,7 @@ internal static class CommandLine
     static readonly Option<string> Seconds = new("--seconds") { Description = "Quit normally after S seconds of game time", HelpName = "S" };
     static readonly Option<string> FixedDt = new("--fixed-dt") { Description = "Advance every frame by S seconds instead of the measured frame time", HelpName = "S" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the bot play" };
+    static readonly Option<string> BotSeed = new("--bot-seed") { Description = "Seed of the bot's choices with --autoplay (the planet stays the same)", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG", HelpName = "FILE.png" };
     static readonly Option<string> Report = new("--report") { Description = "Write the run report as JSON when the program quits", HelpName = "FILE.json" };
     static readonly Option<string> LogFile = new("--log") { Description = "Also write the log to this file", HelpName = "FILE" };
@@ -38,7 +39,7 @@ internal static class CommandLine
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter error)
     {
         var root = new RootCommand("HexPlanet: run around a small hexagon planet, mine, build and trade.");
-        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale, Icon })
+        foreach (var option in new Option[] { Save, Settings, NewGame, Headless, Frames, Seconds, FixedDt, Autoplay, BotSeed, Screenshot, Report, LogFile, Width, Height, Fullscreen, Aa, RenderScale, Icon })
             root.Options.Add(option);
         root.SetAction(parsed =>
         {
@@ -74,6 +75,7 @@ internal static class CommandLine
         var fixedDt = (float?)NumberArgument.Above("--fixed-dt", parsed.GetValue(FixedDt), 0, Time.MaximumDeltaTime, "seconds", ref problem);
         var width = NumberArgument.Whole("--width", parsed.GetValue(Width), MinimumWidth, MaximumSide, "pixels", ref problem);
         var height = NumberArgument.Whole("--height", parsed.GetValue(Height), MinimumHeight, MaximumSide, "pixels", ref problem);
+        var botSeed = NumberArgument.Whole("--bot-seed", parsed.GetValue(BotSeed), 0, int.MaxValue, null, ref problem);
         var renderScale = (float?)NumberArgument.Between("--render-scale", parsed.GetValue(RenderScale), RenderQuality.MinimumRenderScale, 1, ref problem);
         var headless = parsed.GetValue(Headless);
         var screenshot = parsed.GetValue(Screenshot);
@@ -98,6 +100,7 @@ internal static class CommandLine
             seconds = seconds,
             fixedDt = fixedDt,
             autoplay = autoplay,
+            botSeed = botSeed,
             screenshotPath = FullPath(screenshot),
             reportPath = FullPath(report),
             logPath = FullPath(log),

@@ -19,6 +19,9 @@ internal sealed record RunOptions
     /// <summary>Every frame advances the game by this much, whatever the wall clock says.</summary>
     public float? fixedDt { get; init; }
     public bool autoplay { get; init; }
+
+    /// <summary>The bot's seed, or null for its own default.</summary>
+    public int? botSeed { get; init; }
     public string? screenshotPath { get; init; }
     public string? reportPath { get; init; }
     public string? logPath { get; init; }

@@ -54,6 +54,7 @@ public class CommandLineTests
     [InlineData("--frames", "1.5", "--frames needs a whole number of at least 1, got '1.5'")]
     [InlineData("--frames", "0", "--frames needs a whole number of at least 1, got '0'")]
     [InlineData("--seconds", "x", "--seconds needs a number of seconds above 0, got 'x'")]
+    [InlineData("--bot-seed", "-1", "--bot-seed needs a whole number of at least 0, got '-1'")]
     [InlineData("--seconds", "NaN", "--seconds needs a number of seconds above 0, got 'NaN'")]
     [InlineData("--fixed-dt", "1/60", "--fixed-dt needs a number of seconds above 0 and at most 0.333, got '1/60'")]
     [InlineData("--width", "big", "--width needs a whole number of pixels from 320 to 16384, got 'big'")]
@@ -98,7 +99,7 @@ public class CommandLineTests
         var folder = Path.GetTempPath();
         var (code, error, options) = Invoke(
             "--save", Path.Combine(folder, "s.db"), "--settings", Path.Combine(folder, "settings.json"), "--new-game", "--frames", "120", "--seconds", "2.5", "--fixed-dt", "0.02",
-            "--autoplay", "--screenshot", Path.Combine(folder, "x.PNG"), "--report", Path.Combine(folder, "r.json"),
+            "--autoplay", "--bot-seed", "7", "--screenshot", Path.Combine(folder, "x.PNG"), "--report", Path.Combine(folder, "r.json"),
             "--log", Path.Combine(folder, "run.log"), "--width", "800", "--height", "600", "--fullscreen");
 
         Assert.Equal(ExitCodes.Ok, code);
@@ -111,6 +112,7 @@ public class CommandLineTests
         Assert.Equal(120, options.frames);
         Assert.Equal(2.5, options.seconds);
         Assert.Equal(0.02f, options.fixedDt);
+        Assert.Equal(7, options.botSeed);
         Assert.Equal((800, 600), (options.width, options.height));
         Assert.EndsWith("x.PNG", options.screenshotPath);
     }

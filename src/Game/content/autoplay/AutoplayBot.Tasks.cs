@@ -6,26 +6,34 @@ namespace HexPlanet;
 /// <summary>How the bot carries out each kind of task, one frame at a time; each returns true when the task is over.</summary>
 public sealed partial class AutoplayBot
 {
-    enum Phase { Approach, Work, BackOff, Settle }
+    enum Phase { Approach, Work, BackOff, Leave }
 
     /// <summary>Close enough to the spot chosen to stand on while paying.</summary>
     const float SpotReach = 0.2f;
-    const float SpotDrift = 0.35f;
 
     /// <summary>The bot keeps this far inside the reach of a build trigger.</summary>
     const float TriggerMargin = 0.05f;
     const float PaySettleSeconds = 0.3f;
+
+    /// <summary>This far inside a trigger's reach it stops where it is: going on to the spot would only brush past what stands round the pad.</summary>
+    const float WellInside = 0.3f;
     const float PayStallSeconds = 2f;
 
     /// <summary>The player's facing test needs the deposit more than this far ahead, and its search sphere reaches a little past this.</summary>
     const float NearestMiningDistance = 0.74f;
     const float MiningReach = 1f;
     const float MineStallSeconds = 1.6f;
+
+    /// <summary>What one hit on a shattering deposit breaks off, as the player sees it land: four pieces' worth, or the room left.</summary>
+    const int ShatterYield = 4;
     const float BackOffSeconds = 0.12f;
     const int MostNudges = 3;
 
-    /// <summary>Pieces of a broken deposit take about this long to fly to the player's back and be counted.</summary>
-    const float ShatterSettleSeconds = 2.5f;
+    /// <summary>Pieces of a broken deposit take about two and a half seconds to land; owed longer than this, they are not coming.</summary>
+    const float DeliveryLimitSeconds = 5f;
+
+    /// <summary>Turning away from a deposit when done, long enough that a swing already begun lands on nothing.</summary>
+    const float LeaveSeconds = 0.35f;
 
     /// <summary>Close enough to a station to tap its panel once it is open.</summary>
     const float StationReach = 1.5f;
@@ -56,7 +64,6 @@ public sealed partial class AutoplayBot
     Vector3 paySpot;
     bool hasMiningSpot;
     Vector3 miningSpot;
-    int payTile;
 
     void ResetTaskState(BotTask next, float now)
     {
@@ -66,7 +73,7 @@ public sealed partial class AutoplayBot
         lastProgress = now;
         nudges = 0;
         lastCount = 0;
-        goalHeld = next.kind >= 0 ? BotWorld.Held(next.kind) + next.amount : 0;
+        goalHeld = next.kind >= 0 ? BotWorld.Held(next.kind) + orders.Pending(next.kind, now) + next.amount : 0;
         tradesLeft = next.amount;
         hasPaySpot = false;
         hasMiningSpot = false;
@@ -90,7 +97,7 @@ public sealed partial class AutoplayBot
 
     bool ActWait(float now)
     {
-        motion.Stand(now);
+        StandClear(now);
         return now - taskStarted >= WaitSeconds;
     }
 
@@ -100,19 +107,18 @@ public sealed partial class AutoplayBot
         if (site.tile < 0) site.tile = world.graph.TileOf(centre);
         if (!hasPaySpot)
         {
-            (paySpot, payTile) = PaySpot.ForSite(world, site, centre, radius);
+            paySpot = PaySpot.ForSite(world, site, centre, radius, world.playerPosition);
             hasPaySpot = true;
         }
         var reach = PaySpot.Reach(radius) - TriggerMargin;
-        // It stops on the spot chosen, clear of the deposits that are there or will pop up there, and goes back to it
-        // when it slides off, into the hole or out of the trigger.
-        var arrived = phase == Phase.Work ? Flat(centre) < reach && Flat(paySpot) < SpotDrift : Flat(paySpot) < SpotReach;
+        // It stops on the spot chosen, or well inside the trigger on the way there, and goes back when it drifts out.
+        var arrived = phase == Phase.Work ? Flat(centre) < reach : Flat(paySpot) < SpotReach || Flat(centre) < reach - WellInside;
         if (!arrived)
         {
             phase = Phase.Approach;
-            return Walk(paySpot, payTile, now);
+            return Walk(paySpot, site.tile, now);
         }
-        motion.Stand(now);
+        StandClear(now);
         var paid = site.paidSum;
         if (phase != Phase.Work)
         {
@@ -132,20 +138,21 @@ public sealed partial class AutoplayBot
     bool ActMine(Deposit deposit, float now)
     {
         var kind = task.kind;
+        var target = deposit.transform.position;
         var shatters = BotWorld.Shatters(deposit);
-        if (phase == Phase.Settle)
+        if (phase != Phase.Approach) CountHit(deposit, shatters, now);
+        if (phase == Phase.Leave)
         {
-            motion.Stand(now);
-            return now - phaseStarted >= ShatterSettleSeconds;
+            motion.Push(world.playerPosition - target, now);
+            return now - phaseStarted >= LeaveSeconds;
         }
         var spent = !BotWorld.IsReady(deposit) || (shatters && BotWorld.CapacityLeft() <= 0);
-        if (BotWorld.Held(kind) >= goalHeld || spent)
+        if (BotWorld.Held(kind) + orders.Pending(kind, now) >= goalHeld || spent)
         {
-            if (!shatters || phase == Phase.Approach) return true;
-            EnterPhase(Phase.Settle, now);
+            if (phase == Phase.Approach) return true;
+            EnterPhase(Phase.Leave, now);
             return false;
         }
-        var target = deposit.transform.position;
         var distance = Flat(target);
         switch (phase)
         {
@@ -167,12 +174,6 @@ public sealed partial class AutoplayBot
                 else EnterPhase(Phase.Approach, now);
                 return false;
         }
-        var stage = StageShown(deposit);
-        if (stage != lastCount)
-        {
-            lastCount = stage;
-            lastProgress = now;
-        }
         if (distance < NearestMiningDistance || now - lastProgress > MineStallSeconds)
         {
             if (++nudges > MostNudges) return GiveUp(AvoidSeconds.Deposit, now, distance < NearestMiningDistance ? "it stood too close" : "no swing landed");
@@ -183,6 +184,16 @@ public sealed partial class AutoplayBot
         if (!Faces(target)) motion.Push(target - world.playerPosition, now);
         else motion.Stand(now);
         return false;
+    }
+
+    /// <summary>Each new stage shown is a hit landed; on a shattering deposit it broke off what the back has room for, at most a hit's yield, landing a little later.</summary>
+    void CountHit(Deposit deposit, bool shatters, float now)
+    {
+        var stage = StageShown(deposit);
+        if (stage == lastCount) return;
+        if (shatters && stage > lastCount) orders.RecordDelivery(deposit, Math.Min(ShatterYield, BotWorld.CapacityLeft()), now + DeliveryLimitSeconds);
+        lastCount = stage;
+        lastProgress = now;
     }
 
     void StartMining(Deposit deposit, float now)
@@ -203,7 +214,7 @@ public sealed partial class AutoplayBot
             if (!open || Flat(position) > StationReach) return Walk(position, goalTile, now);
             EnterPhase(Phase.Work, now);
         }
-        motion.Stand(now);
+        StandClear(now);
         if (!open)
         {
             EnterPhase(Phase.Approach, now);
@@ -248,12 +259,16 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>One frame of walking; gives up on the task's subject when the way is lost.</summary>
-    bool Walk(Vector3 point, int tile, float now, Collider? goalBody = null) => motion.GoTo(point, tile, now, goalBody) switch
+    bool Walk(Vector3 point, int tile, float now, Collider? goalBody = null)
     {
-        MotionState.Unreachable => GiveUp(AvoidSeconds.Target, now, "there is no way there"),
-        MotionState.Stuck => GiveUp(AvoidSeconds.Target, now, "it got stuck"),
-        _ => false,
-    };
+        if (task.subject is { } subject) stalls!.Towards(subject, Vector3.Distance(world.playerPosition, point), now);
+        return motion.GoTo(point, tile, now, goalBody) switch
+        {
+            MotionState.Unreachable => GiveUp(AvoidSeconds.Target, now, "there is no way there"),
+            MotionState.Stuck => GiveUp(AvoidSeconds.Target, now, "it got stuck"),
+            _ => false,
+        };
+    }
 
     void EnterPhase(Phase next, float now)
     {
@@ -262,6 +277,24 @@ public sealed partial class AutoplayBot
     }
 
     float Flat(Vector3 point) => StickSteering.FlatDistance(world.playerPosition, world.playerUp, point);
+
+    /// <summary>
+    /// Stands still, first turning away from a deposit in front and in reach: standing, the player would swing at it
+    /// over and over and load its back with what it never came for.
+    /// </summary>
+    void StandClear(float now)
+    {
+        var position = world.playerPosition;
+        foreach (var body in world.ObstaclesAround(world.graph.TileOf(position, goalTile < 0 ? world.graph.origin : goalTile)))
+        {
+            if (body.tag != PlayerController.MineableTag && body.tag != PlayerController.MineableDestructiveTag || !body.sceneObject.activeInHierarchy) continue;
+            var target = body.transform.position;
+            if (!Faces(target) || Flat(target) > body.radius + MiningSpot.SwingReach) continue;
+            motion.Push(position - target, now);
+            return;
+        }
+        motion.Stand(now);
+    }
 
     /// <summary>The player's own facing test: the model's forward against the target's position vector.</summary>
     bool Faces(Vector3 target) => Vector3.Dot(player!.body.forward, target) > player.attackAngle;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HexPlanet.Platform;
 
 namespace HexPlanet;
@@ -26,12 +27,20 @@ public sealed partial class AutoplayBot : Behaviour
     internal BotPlanner planner = null!;
     BotMotion motion = null!;
     readonly BotOrders orders = new();
+    readonly BotTimeLedger ledger = new();
+    readonly HashSet<BotWorld.Site> landmarksSeenFinished = [];
+    Vector3 ledgerPosition;
+    readonly List<(MineableDestructive deposit, Action<int, int> handler)> deliveryHandlers = [];
     BotTask task;
     float nextThreatCheck;
     bool wasAlive = true;
+    int heldPrint;
 
     /// <summary>What the bot is doing now.</summary>
     public BotTask currentTask => task;
+
+    /// <summary>How long it has gone without making way, and how often that lasted long; null before it plays.</summary>
+    public StallWatch? stalls { get; private set; }
 
     /// <summary>A bot for the level's player, on an object of its own.</summary>
     public static AutoplayBot Attach(HexPlanetLevel level, PlayerController player, int seed = DefaultSeed)
@@ -56,6 +65,10 @@ public sealed partial class AutoplayBot : Behaviour
         world = new BotWorld(scene, geometry, tiles, player!);
         planner = new BotPlanner(world, orders);
         motion = new BotMotion(world, new Random(seed));
+        stalls = new StallWatch(Time.time);
+        foreach (var deposit in world.deposits)
+            if (deposit is MineableDestructive shattering) shattering.delivered += OnDelivered(shattering);
+        heldPrint = HeldPrint();
         Log.Info($"{name}: playing with seed {seed}: {world.sites.Count} sites and landmarks, {world.deposits.Count} deposits, " +
             $"{world.stations.Count} stations, {world.enemies.Count} enemies");
     }
@@ -63,6 +76,9 @@ public sealed partial class AutoplayBot : Behaviour
     public override void Update()
     {
         var now = Time.time;
+        var print = HeldPrint();
+        if (print != heldPrint) stalls!.MadeWay(now);
+        heldPrint = print;
         if (!player!.alive)
         {
             if (wasAlive) Begin(new BotTask(BotActivity.None), now);
@@ -78,6 +94,8 @@ public sealed partial class AutoplayBot : Behaviour
             if (planner.Threat(now) is { } threat) Begin(BotTask.Fight(threat), now);
         }
         if (task.activity == BotActivity.None || Act(now)) Begin(planner.Next(now), now);
+        if (task.activity == BotActivity.Wait && planner.AllPaid()) stalls!.Rest(now);
+        if (logDecisions) KeepLedger(now);
         Steer();
     }
 
@@ -87,6 +105,15 @@ public sealed partial class AutoplayBot : Behaviour
     public override void OnDestroy()
     {
         if (SceneObject.IsLive(joystick)) joystick!.ClearVirtualInput();
+        foreach (var (deposit, handler) in deliveryHandlers) deposit.delivered -= handler;
+    }
+
+    /// <summary>The pieces of a hit landed on the back: what it was owed from that deposit is in.</summary>
+    Action<int, int> OnDelivered(MineableDestructive deposit)
+    {
+        void Landed(int kind, int units) => orders.Delivered(deposit);
+        deliveryHandlers.Add((deposit, Landed));
+        return Landed;
     }
 
     void Steer() => joystick!.SetVirtualInput(motion.stick);
@@ -95,8 +122,31 @@ public sealed partial class AutoplayBot : Behaviour
     {
         if (logDecisions && next != task) Log.Info($"{name} at {now:0.0} s: {next} [{Inventory()}] target {planner.currentTarget?.name}");
         task = next;
+        ledger.Began();
         motion.Reset();
         ResetTaskState(next, now);
+    }
+
+    /// <summary>Counts the frame's time by what the bot does, and writes the figures to the log as each landmark is finished.</summary>
+    void KeepLedger(float now)
+    {
+        var position = world.playerPosition;
+        ledger.Add(task.activity, phase == Phase.Approach, Time.deltaTime, Vector3.Distance(position, ledgerPosition));
+        ledgerPosition = position;
+        foreach (var site in world.sites)
+        {
+            if (site.unlocksTile || !site.paidInFull || !landmarksSeenFinished.Add(site)) continue;
+            Log.Info($"{name} at {now:0.0} s: {site.name} is finished; since the last: {ledger.Take()}");
+        }
+    }
+
+    /// <summary>Changes whenever anything held changes: mined, paid, traded, taken as a reward.</summary>
+    static int HeldPrint()
+    {
+        var hash = new HashCode();
+        if (ResourceManager.instance is { } inventory)
+            foreach (var amount in inventory.resourceAmounts) hash.Add(amount);
+        return hash.ToHashCode();
     }
 
     static string Inventory()

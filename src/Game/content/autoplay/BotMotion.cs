@@ -9,7 +9,8 @@ public enum MotionState { Moving, Stuck, Unreachable }
 /// The bot's legs: walks the tile path to a goal, crossing each edge near its middle, round the upright bodies
 /// on the way, and steers the last stretch straight at the goal. When pushing the stick brings no progress it
 /// lets go for a moment, backs off, sidesteps to a side picked by the seeded random, and plans again; after a
-/// few such tries it reports itself stuck.
+/// few such tries it reports itself stuck. Stalls that find it still in the same place, whatever it was after,
+/// turn the back-off further round each time, so that a player wedged among bodies tries every way out.
 /// </summary>
 public sealed class BotMotion
 {
@@ -23,6 +24,11 @@ public sealed class BotMotion
     const float HeldBackShare = 0.4f;
     const float BackOffSeconds = 0.35f;
     const float SidestepSeconds = 0.6f;
+
+    /// <summary>Stalls within this of the last one are in the same place.</summary>
+    const float SamePlace = 1f;
+    const float EscapeTurnRadians = MathF.PI / 4f;
+    const int EscapeTurns = 8;
     const int StuckLimit = 4;
 
     /// <summary>Stalls on the way to one goal, however far apart, after which it is no use going on.</summary>
@@ -30,15 +36,14 @@ public sealed class BotMotion
     const float ReplanSeconds = 2f;
     const int ExpectedNearbyBodies = 32;
 
-    /// <summary>How far ahead a back-off or sidestep is checked for a hole: about what it walks.</summary>
-    const float SafeStepProbe = 1.5f;
-    const int SafeStepTurns = 8;
-    const float SafeStepTurnRadians = MathF.PI / 4f;
+    /// <summary>Pads further than this are left for later.</summary>
+    const float PadLookout = 4f;
 
     readonly BotWorld world;
     readonly Random random;
     readonly List<int> path;
     readonly List<CapsuleCollider> nearby = new(ExpectedNearbyBodies);
+    readonly List<ObstacleAvoidance.KeepOut> padsNearby = new(ExpectedNearbyBodies);
     float avoidSide = 1f;
 
     int pathIndex;
@@ -53,6 +58,8 @@ public sealed class BotMotion
     float sidestepUntil;
     Vector3 backOffDirection;
     Vector3 sidestepDirection;
+    Vector3 lastStallPlace;
+    int stallsInPlace;
 
     public BotMotion(BotWorld world, Random random)
     {
@@ -135,13 +142,16 @@ public sealed class BotMotion
         }
         else if (pathIndex > lastIndex) stuckCount = 0;
         var aim = pathIndex >= path.Count - 1 ? point : graph.Crossing(path[pathIndex], path[pathIndex + 1]);
-        var direction = AroundObstacles(position, aim, goalBody);
+        var direction = AroundObstacles(position, aim, goalBody, tile);
         Steer(direction);
         return CheckProgress(now, position, direction) ? MotionState.Moving : MotionState.Stuck;
     }
 
-    /// <summary>The way to <paramref name="aim"/>, turned clear of the upright bodies on this tile and the next ones.</summary>
-    Vector3 AroundObstacles(Vector3 position, Vector3 aim, Collider? ignore)
+    /// <summary>
+    /// The way to <paramref name="aim"/>, turned clear of the upright bodies on this tile and the next ones, and of the
+    /// pads near by but the one on <paramref name="goalTile"/>.
+    /// </summary>
+    Vector3 AroundObstacles(Vector3 position, Vector3 aim, Collider? ignore, int goalTile)
     {
         var up = world.playerUp;
         var offset = aim - position;
@@ -154,7 +164,14 @@ public sealed class BotMotion
         {
             if (world.obstaclesOnTile[n < 0 ? playerTile : around[n]] is { } bodies) nearby.AddRange(bodies);
         }
-        return ObstacleAvoidance.ClearWay(position, up, flat / reach, reach, nearby, ignore, ref avoidSide);
+        padsNearby.Clear();
+        foreach (var pad in world.pads)
+        {
+            if (pad.tile != goalTile && Vector3.DistanceSquared(pad.centre, position) < PadLookout * PadLookout)
+                padsNearby.Add(new ObstacleAvoidance.KeepOut(pad.centre, pad.radius));
+        }
+        var way = ObstacleAvoidance.ClearWay(position, up, flat / reach, reach, nearby, ignore, ref avoidSide, padsNearby, world.isUnwanted);
+        return ObstacleAvoidance.OutOfSwing(position, up, way, nearby, ignore, world.isUnwanted);
     }
 
     /// <summary>Finds the player's tile on the path from where it was; false when it has left the path.</summary>
@@ -185,11 +202,13 @@ public sealed class BotMotion
         if (!stalled) return true;
         stuckCount++;
         if (stuckCount >= StuckLimit || ++stalls >= StallLimit) return false;
+        stallsInPlace = Vector3.Distance(position, lastStallPlace) < SamePlace ? stallsInPlace + 1 : 0;
+        lastStallPlace = position;
         var up = world.playerUp;
         var flat = direction - Vector3.Dot(direction, up) * up;
-        var side = Vector3.Cross(up, flat) * (random.Next(2) == 0 ? 1f : -1f);
-        backOffDirection = SafeStep(position, -flat, side, up);
-        sidestepDirection = SafeStep(position, side, -flat, up);
+        var turn = Quaternion.CreateFromAxisAngle(up, ObstacleAvoidance.FanAngle(stallsInPlace % EscapeTurns, EscapeTurnRadians));
+        backOffDirection = Vector3.Transform(-flat, turn);
+        sidestepDirection = Vector3.Cross(up, backOffDirection) * (random.Next(2) == 0 ? 1f : -1f);
         letGoUntil = now + LetGoSeconds;
         backOffUntil = letGoUntil + BackOffSeconds;
         sidestepUntil = backOffUntil + SidestepSeconds;
@@ -208,30 +227,6 @@ public sealed class BotMotion
         var root = world.player.transform;
         var pushed = root.TransformDirection(new Vector3(stick.X, 0f, stick.Y));
         return Vector3.Dot(world.player.rb.velocity, pushed) < -HeldBackShare * world.player.runSpeed;
-    }
-
-    /// <summary>
-    /// The first of <paramref name="wanted"/>, <paramref name="other"/>, their opposites and the ways between them that
-    /// keeps the player on shown ground; <paramref name="wanted"/> itself when none does (a hole can be climbed out of).
-    /// </summary>
-    Vector3 SafeStep(Vector3 position, Vector3 wanted, Vector3 other, Vector3 up)
-    {
-        for (var turn = 0; turn < SafeStepTurns; turn++)
-        {
-            var candidate = Vector3.Transform(wanted, Quaternion.CreateFromAxisAngle(up, ObstacleAvoidance.FanAngle(turn, SafeStepTurnRadians)));
-            if (IsSafeStep(position, candidate)) return candidate;
-        }
-        return IsSafeStep(position, other) ? other : wanted;
-    }
-
-    /// <summary>A step that way keeps the player on shown ground, unless it is down in a hole already.</summary>
-    bool IsSafeStep(Vector3 position, Vector3 direction)
-    {
-        var graph = world.graph;
-        if (!graph.IsShown(playerTile)) return true;
-        var length = direction.Length();
-        if (length < ObstacleAvoidance.MinimumLength) return false;
-        return graph.IsShown(graph.TileOf(position + direction / length * SafeStepProbe, playerTile));
     }
 
     void RestartWindow(float now)

@@ -4,8 +4,8 @@ namespace HexPlanet;
 
 /// <summary>
 /// Decides what the bot does next. It fights what attacks it; otherwise it keeps one site or landmark as its
-/// target (the cheapest open one in walking and gathering time, landmarks once every kind they ask for can be
-/// had, the sites that open the way to a landmark before the rest), works out what it still lacks for it, and
+/// target (the cheapest open one in walking and gathering time among those the next landmark needs, see
+/// <see cref="BotGoals"/>, a landmark before a site once every kind it asks for can be had), works out what it still lacks for it, and
 /// picks the cheapest way to get the first of that: a deposit, a trade (getting the price first), or an enemy's
 /// reward. It pays as soon as nothing is lacking; when a full back stops it from breaking deposits it pays what
 /// it carries into the target, or else into whichever open site takes any of it.
@@ -26,14 +26,32 @@ public sealed class BotPlanner
     /// <summary>A landmark's estimate counts this share: it grows the planet's sights, so it is taken on once it is within reach.</summary>
     const float LandmarkPreference = 0.35f;
 
-    /// <summary>A site on the way to a landmark still to be built counts this share: the bot opens the way to it first.</summary>
-    const float TowardsLandmarkPreference = 0.5f;
-
     /// <summary>Below this many free places on its back, the bot pays what it carries before breaking more deposits.</summary>
     const int RoomForShattering = 4;
 
-    /// <summary>How far it follows prices: a trade's price got by another trade, and no further.</summary>
-    const int MaxSourceDepth = 2;
+    /// <summary>What a deposit that cannot be mined without swinging at another one counts extra.</summary>
+    const float CrowdedDepositSeconds = 60f;
+
+    /// <summary>Each unit held that nothing else wants, which a site takes, makes it count this much nearer.</summary>
+    const float SpareTakenSeconds = 6f;
+
+    /// <summary>Before the back is full, a site that takes what nothing else wants is worth this much of a detour per unit.</summary>
+    const float EarlySinkSecondsPerUnit = 30f;
+
+    /// <summary>With this many units held that nothing open wants, it goes to put them where they are wanted, not too far off.</summary>
+    const int UnwantedLimit = 4;
+
+    /// <summary>...and they leave fewer free places on the back than this.</summary>
+    const int RoomToKeep = 8;
+
+    /// <summary>With this many, it goes however far: a few more and nothing could be broken any more.</summary>
+    const int HeavyUnwanted = 7;
+
+    /// <summary>A site that takes what fills the back is worth going out of the way to, up to these seconds per unit it takes.</summary>
+    const float SinkSecondsPerUnit = 15f;
+
+    /// <summary>How far it follows prices: steel for rock bought with coins from the market, and no further.</summary>
+    const int MaxSourceDepth = 3;
 
     /// <summary>Units per second the reckoning never goes below, whatever the player's settings.</summary>
     const float SlowestWalk = 1f;
@@ -46,8 +64,10 @@ public sealed class BotPlanner
     readonly float[] kindCost = new float[KindCount];
     readonly int[] available = new int[KindCount];
     readonly int[] shortfall = new int[KindCount];
+    readonly int[] wanted = new int[KindCount];
+    readonly int[] spare = new int[KindCount];
     readonly Dictionary<Behaviour, float> avoidUntil = [];
-    readonly List<BotWorld.Site> towardsLandmarks = [];
+    readonly BotGoals goals;
 
     BotWorld.Site? target;
     float now;
@@ -59,6 +79,7 @@ public sealed class BotPlanner
     {
         this.world = world;
         this.orders = orders;
+        goals = new BotGoals(world);
     }
 
     /// <summary>The site or landmark the bot is working towards, if any.</summary>
@@ -99,9 +120,21 @@ public sealed class BotPlanner
     {
         now = time;
         var graph = world.graph;
+        world.RefreshPads();
         graph.Search(graph.TileOf(world.playerPosition, graph.origin));
         if (Threat(time) is { } threat) return BotTask.Fight(threat);
         ComputeKindCosts();
+        if (goals.sink is { } sink && (BotWorld.CapacityLeft() >= RoomForShattering || sink.paidInFull || sink.isOpen && !sink.HoldsPayable()))
+        {
+            goals.ClearSink();
+            target = null;
+        }
+        // Bricks nothing open wants would fill the back for good: while there is room to open the way, it takes them where they are wanted.
+        var unwanted = Unwanted();
+        // Only when what nothing wants crowds the back, and what it holds for its target cannot be paid first.
+        if (goals.sink is null && unwanted >= UnwantedLimit && BotWorld.CapacityLeft() < RoomToKeep
+            && (target is null || !target.isOpen || !target.HoldsPayable()) && (goals.landmark is null || !goals.landmark.isOpen || !goals.landmark.HoldsPayable())
+            && goals.FindSink(graph.origin, walkSpeed, unwanted >= HeavyUnwanted ? float.PositiveInfinity : EarlySinkSecondsPerUnit, roomlessWay: false)) target = null;
         if (target is null || !target.isOpen || IsAvoided(target.behaviour)) target = PickTarget();
         if (target is null) return BotTask.Wait;
 
@@ -113,6 +146,23 @@ public sealed class BotPlanner
             if (payable) return BotTask.Pay(target);
             if (roomWanted && ShedLoad() is { } shed) return shed;
             if (orders.AnyPending(now)) return BotTask.Wait;
+            // A back full of what nothing open takes: it works its way to a site that takes some of it.
+            if (roomWanted && !goals.sinkRoomless && goals.FindSink(graph.origin, walkSpeed, float.PositiveInfinity, roomlessWay: true))
+            {
+                target = null;
+                return BotTask.Wait;
+            }
+            // Nowhere to put what fills the back: any site it can pay with what needs no room opens more of the planet.
+            if (roomWanted)
+            {
+                Avoid(target.behaviour, AvoidSeconds.Target, now);
+                ComputeKindCosts(full: true);
+                target = Cheapest(needed: false);
+                if (target is null) return Compress() ?? BotTask.Wait;
+                if (CountShortfalls(target)) return BotTask.Pay(target);
+                var roomless = BestForShortfalls(out var shatters);
+                return roomless.activity != BotActivity.None && !shatters ? roomless : BotTask.Wait;
+            }
             Avoid(target.behaviour, AvoidSeconds.Target, now);
             return BotTask.Wait;
         }
@@ -120,8 +170,46 @@ public sealed class BotPlanner
         {
             if (payable) return BotTask.Pay(target);
             if (ShedLoad() is { } shed) return shed;
+            // Breaking deposits a unit or two at a time is slow: a site near enough that takes what fills the back is worth the way.
+            if (goals.sink is null && goals.FindSink(graph.origin, walkSpeed, SinkSecondsPerUnit, roomlessWay: true))
+            {
+                target = null;
+                return BotTask.Wait;
+            }
         }
         return best;
+    }
+
+    /// <summary>Units held beyond what the open sites and the landmark being worked towards still ask for.</summary>
+    int Unwanted()
+    {
+        Array.Clear(wanted);
+        foreach (var site in world.sites)
+        {
+            if (!site.isOpen && !goals.Needs(site)) continue;
+            var requirements = site.requirements;
+            for (var i = 0; i < requirements.Count; i++)
+            {
+                var r = requirements[i];
+                if (ResourceManager.IsKind((int)r.resource)) wanted[(int)r.resource] += Math.Max(0, r.requiredAmount - r.spentAmount);
+            }
+        }
+        var unwanted = 0;
+        for (var k = 0; k < KindCount; k++)
+        {
+            spare[k] = Math.Max(0, BotWorld.Held(k) - wanted[k]);
+            unwanted += spare[k];
+            world.unwantedKinds[k] = wanted[k] <= BotWorld.Held(k);
+        }
+        return unwanted;
+    }
+
+    /// <summary>True when every site and landmark is paid in full: nothing is left to do.</summary>
+    public bool AllPaid()
+    {
+        foreach (var site in world.sites)
+            if (!site.paidInFull) return false;
+        return true;
     }
 
     /// <summary>Fills <see cref="shortfall"/> for the target from what is held and ordered; true when something held can be paid now.</summary>
@@ -138,7 +226,7 @@ public sealed class BotPlanner
         {
             var requirement = requirements[i];
             var remaining = requirement.requiredAmount - requirement.spentAmount;
-            var kind = requirement.resourceID;
+            var kind = (int)requirement.resource;
             if (remaining <= 0 || !ResourceManager.IsKind(kind)) continue;
             if (BotWorld.Held(kind) > 0) payable = true;
             var used = Math.Min(available[kind], remaining);
@@ -184,6 +272,9 @@ public sealed class BotPlanner
             }
             var cost = graph.DistanceTo(world.depositTiles[i]) / walkSpeed + secondsPerHit * Math.Min(amount, shatters ? HitsToShatter : RegrowingYield);
             if (cost >= bestCost) continue;
+            // From a spot where the player also swings at another deposit, it comes back with bricks it never wanted.
+            if (!MiningSpot.HasCleanSpot(world, deposit, world.depositTiles[i])) cost += CrowdedDepositSeconds;
+            if (cost >= bestCost) continue;
             best = BotTask.Mine(deposit, amount);
             bestCost = cost;
         }
@@ -222,6 +313,47 @@ public sealed class BotPlanner
     }
 
     /// <summary>
+    /// With a full back and nowhere to pay: a trade that gives fewer units than it takes (four coins for a diamond,
+    /// two logs for a plank), or one that buys what such a trade takes with what is held. Null when there is none.
+    /// </summary>
+    BotTask? Compress()
+    {
+        BotTask? best = null;
+        var bestWalk = float.PositiveInfinity;
+        for (var i = 0; i < world.stations.Count; i++)
+        {
+            var station = world.stations[i];
+            if (!BotWorld.IsActive(station) || IsAvoided(station)) continue;
+            var price = TradeMath.SinglePrice(station.minimumAmountToReceive, station.ratio);
+            var yield = Math.Max(1, station.minimumAmountToReceive);
+            if (price <= yield) continue;
+            var pay = (int)station.resourceYouPay;
+            var (trade, walk) = BotWorld.Held(pay) >= price
+                ? (BotTask.Trade(station, BotWorld.Held(pay) / price), world.graph.DistanceTo(world.stationTiles[i]))
+                : Feeding(pay, price);
+            if (trade is null || walk >= bestWalk) continue;
+            best = trade;
+            bestWalk = walk;
+        }
+        return best;
+    }
+
+    /// <summary>A trade with what is held that gives at least <paramref name="price"/> of <paramref name="kind"/>, with its walk.</summary>
+    (BotTask? trade, float walk) Feeding(int kind, int price)
+    {
+        for (var i = 0; i < world.stations.Count; i++)
+        {
+            var station = world.stations[i];
+            if ((int)station.resourceYouReceive != kind || !BotWorld.IsActive(station) || IsAvoided(station)) continue;
+            var cost = TradeMath.SinglePrice(station.minimumAmountToReceive, station.ratio);
+            var yield = Math.Max(1, station.minimumAmountToReceive);
+            var trades = cost > 0 ? BotWorld.Held((int)station.resourceYouPay) / cost : 0;
+            if (trades * yield >= price) return (BotTask.Trade(station, trades), world.graph.DistanceTo(world.stationTiles[i]));
+        }
+        return (null, float.PositiveInfinity);
+    }
+
+    /// <summary>
     /// Makes room on a full back: pays what it carries into the nearest open site or landmark that asks for any of it,
     /// so that it can break deposits again. Null when nothing it carries is wanted anywhere it can walk to.
     /// </summary>
@@ -240,32 +372,40 @@ public sealed class BotPlanner
         return nearest is null || !float.IsFinite(best) ? null : BotTask.Pay(nearest);
     }
 
-    /// <summary>The open site or landmark that takes the least time to finish from here, among those whose every kind can be had.</summary>
+    /// <summary>
+    /// The open site or landmark that takes the least time to finish from here, among those whose every kind can be
+    /// had: those the landmark it is after needs while any is left, else any.
+    /// </summary>
     BotWorld.Site? PickTarget()
     {
-        towardsLandmarks.Clear();
-        foreach (var site in world.sites)
-        {
-            if (!site.unlocksTile && !site.paidInFull &&
-                world.OpenSiteTowards(site.carrier) is { } lead) towardsLandmarks.Add(lead);
-        }
+        if (goals.sink is null) goals.Update(world.graph.origin, walkSpeed);
+        if ((goals.landmark is not null || goals.sink is not null) && Cheapest(needed: true) is { } next) return next;
+        return Cheapest(needed: false);
+    }
+
+    BotWorld.Site? Cheapest(bool needed)
+    {
         BotWorld.Site? best = null;
         var bestCost = float.PositiveInfinity;
         foreach (var site in world.sites)
         {
-            if (!site.isOpen || IsAvoided(site.behaviour)) continue;
+            if (!site.isOpen || IsAvoided(site.behaviour) || needed && !goals.Needs(site)) continue;
             var walk = world.WalkTo(site) / walkSpeed;
             if (!float.IsFinite(walk)) continue;
             var cost = walk;
+            var takesSpare = 0;
             var requirements = site.requirements;
             for (var i = 0; i < requirements.Count && float.IsFinite(cost); i++)
             {
                 var requirement = requirements[i];
-                var missing = requirement.requiredAmount - requirement.spentAmount - BotWorld.Held(requirement.resourceID);
-                if (missing > 0 && ResourceManager.IsKind(requirement.resourceID)) cost += missing * kindCost[requirement.resourceID];
+                var missing = requirement.requiredAmount - requirement.spentAmount - BotWorld.Held((int)requirement.resource);
+                var kind = (int)requirement.resource;
+                if (!ResourceManager.IsKind(kind)) continue;
+                if (missing > 0) cost += missing * kindCost[kind];
+                takesSpare += Math.Min(spare[kind], requirement.requiredAmount - requirement.spentAmount);
             }
             if (!site.unlocksTile) cost *= LandmarkPreference;
-            else if (towardsLandmarks.Contains(site)) cost *= TowardsLandmarkPreference;
+            cost -= SpareTakenSeconds * takesSpare;
             if (cost >= bestCost) continue;
             best = site;
             bestCost = cost;
@@ -273,8 +413,11 @@ public sealed class BotPlanner
         return best;
     }
 
-    /// <summary>Seconds per unit of each kind by its cheapest source in play, prices followed through a few rounds of trades.</summary>
-    void ComputeKindCosts()
+    /// <summary>
+    /// Seconds per unit of each kind by its cheapest source in play, prices followed through a few rounds of trades;
+    /// with a <paramref name="full"/> back, shattering deposits give nothing.
+    /// </summary>
+    void ComputeKindCosts(bool full = false)
     {
         Array.Fill(kindCost, float.PositiveInfinity);
         var graph = world.graph;
@@ -282,7 +425,7 @@ public sealed class BotPlanner
         {
             var deposit = world.deposits[i];
             var kind = BotWorld.KindOf(deposit);
-            if (!ResourceManager.IsKind(kind) || !deposit.sceneObject.activeInHierarchy) continue;
+            if (!ResourceManager.IsKind(kind) || !deposit.sceneObject.activeInHierarchy || full && BotWorld.Shatters(deposit)) continue;
             var yield = BotWorld.Shatters(deposit) ? ShatteringYield : RegrowingYield;
             var hits = BotWorld.Shatters(deposit) ? HitsToShatter : RegrowingYield;
             var cost = (graph.DistanceTo(world.depositTiles[i]) / walkSpeed + hits * secondsPerHit) / yield;

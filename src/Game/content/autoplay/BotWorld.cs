@@ -12,12 +12,19 @@ public sealed class BotWorld
 {
     const int ExpectedBodiesAround = 32;
 
-    /// <summary>Each deposit on a tile makes crossing it count this much further: walking past deposits fills the player's back.</summary>
-    const float DepositDetour = 0.75f;
+    /// <summary>
+    /// Each deposit on a tile makes crossing it count this much further: walking past deposits fills the player's back,
+    /// and swimming round them is no slower.
+    /// </summary>
+    const float DepositDetour = 2.5f;
+
+    /// <summary>Going round a pad is worth this much further than crossing it.</summary>
+    const float PadToll = 3f;
 
     public BotWorld(Scene scene, PlanetGeometry geometry, IReadOnlyList<SceneObject> tiles, PlayerController player)
     {
         this.player = player;
+        this.geometry = geometry;
         graph = new TileGraph(geometry, tiles);
         var tileIndex = new Dictionary<SceneObject, int>(tiles.Count);
         for (var i = 0; i < tiles.Count; i++) tileIndex[tiles[i]] = i;
@@ -46,8 +53,10 @@ public sealed class BotWorld
         scene.FindAll(stations);
         foreach (var station in stations) stationTiles.Add(graph.TileOf(station.transform.position));
         scene.FindAll(deposits);
+        isUnwanted = body => kindOfBody.TryGetValue(body, out var kind) && unwantedKinds[kind];
         foreach (var deposit in deposits)
         {
+            if (deposit.GetComponent<CapsuleCollider>() is { } capsule && ResourceManager.IsKind(KindOf(deposit))) kindOfBody[capsule] = KindOf(deposit);
             var tile = graph.TileOf(deposit.transform.position);
             depositTiles.Add(tile);
             AddObstacle(tile, deposit.GetComponent<CapsuleCollider>());
@@ -61,10 +70,10 @@ public sealed class BotWorld
     {
         public readonly Behaviour behaviour = behaviour;
 
-        /// <summary>A hexagon site shows a locked tile, paid into from the rim of its hole; a landmark grows where it stands.</summary>
+        /// <summary>A hexagon site shows a locked tile, paid into from its pad on the sea; a landmark grows where it stands.</summary>
         public readonly bool unlocksTile = lockedTile >= 0;
 
-        /// <summary>The hole a hexagon site's player stands in; for a landmark, the tile under its marker (found once it shows).</summary>
+        /// <summary>The locked tile a hexagon site's pad floats over; for a landmark, the tile under its marker (found once it shows).</summary>
         public int tile = lockedTile;
 
         /// <summary>The tile a hexagon site stands on, which must show before the site opens; the tile a landmark fills.</summary>
@@ -96,7 +105,7 @@ public sealed class BotWorld
             for (var i = 0; i < list.Count; i++)
             {
                 var requirement = list[i];
-                if (requirement.spentAmount < requirement.requiredAmount && Held(requirement.resourceID) > 0) return true;
+                if (requirement.spentAmount < requirement.requiredAmount && Held((int)requirement.resource) > 0) return true;
             }
             return false;
         }
@@ -125,6 +134,7 @@ public sealed class BotWorld
     }
 
     public readonly PlayerController player;
+    public readonly PlanetGeometry geometry;
     public readonly TileGraph graph;
     public readonly List<Site> sites = [];
 
@@ -139,6 +149,14 @@ public sealed class BotWorld
     public readonly List<CapsuleCollider>?[] obstaclesOnTile;
     readonly List<CapsuleCollider> around = new(ExpectedBodiesAround);
     public readonly List<EnemyController> enemies = [];
+
+    /// <summary>Kinds nothing open still asks for beyond what is held: a swing at one of their deposits only loads the back.</summary>
+    public readonly bool[] unwantedKinds = new bool[ResourceManager.KindCount];
+
+    /// <summary>True for the body of a deposit of an unwanted kind.</summary>
+    public readonly Func<Collider, bool> isUnwanted;
+
+    readonly Dictionary<Collider, int> kindOfBody = [];
 
     public Vector3 playerPosition => player.transform.position;
 
@@ -156,38 +174,48 @@ public sealed class BotWorld
         return around;
     }
 
-    /// <summary>
-    /// How far the last search's origin is from paying into <paramref name="site"/>: a locked tile's site is paid from the
-    /// rim of its hole, on whichever shown neighbour is nearest; anything else from its own tile.
-    /// </summary>
+    /// <summary>How far the last search's origin is from the tile <paramref name="site"/> is paid on: a pad's, or a landmark marker's.</summary>
     public float WalkTo(Site site)
     {
         // A landmark's marker is found once the landmark shows.
         if (site.tile < 0 && site.TryTrigger(out var centre, out _)) site.tile = graph.TileOf(centre);
-        if (site.tile < 0 || !site.unlocksTile || graph.IsShown(site.tile)) return graph.DistanceTo(site.tile);
-        var best = float.PositiveInfinity;
-        var neighbours = graph.NeighboursOf(site.tile);
-        for (var i = 0; i < neighbours.Count; i++)
-        {
-            if (graph.IsShown(neighbours[i])) best = MathF.Min(best, graph.DistanceTo(neighbours[i]));
-        }
-        return best;
+        return graph.DistanceTo(site.tile);
     }
 
+    /// <summary>The build trigger of an open site or landmark: walking into it pays whatever of what it asks for is carried.</summary>
+    public readonly record struct Pad(Site site, int tile, Vector3 centre, float radius);
+
+    /// <summary>The triggers of the open sites and landmarks, as of the last <see cref="RefreshPads"/>.</summary>
+    public readonly List<Pad> pads = [];
+
     /// <summary>
-    /// The open site on the way to <paramref name="tile"/>: following the chain of sites back from the one that shows it
-    /// to the first that can be paid now; null when the tile shows already or no open site leads there.
+    /// Finds the open sites' triggers anew and makes the graph keep off the locked tiles they float over: crossing one
+    /// on the way somewhere else pays what the bot carries into it.
     /// </summary>
-    public Site? OpenSiteTowards(int tile)
+    public void RefreshPads()
     {
+        foreach (var pad in pads) graph.SetToll(pad.tile, 0f);
+        pads.Clear();
+        foreach (var site in sites)
+        {
+            if (!site.isOpen || !site.TryTrigger(out var centre, out var radius)) continue;
+            if (site.tile < 0) site.tile = graph.TileOf(centre);
+            pads.Add(new Pad(site, site.tile, centre, radius));
+            if (site.unlocksTile) graph.SetToll(site.tile, PadToll);
+        }
+    }
+
+    /// <summary>The sites to pay, first first, before <paramref name="tile"/> shows, into <paramref name="way"/>; empty when it shows.</summary>
+    public void WayTo(int tile, List<Site> way)
+    {
+        way.Clear();
         for (var steps = 0; steps < graph.count && tile >= 0 && !graph.IsShown(tile); steps++)
         {
-            var site = siteUnlocking[tile];
-            if (site is null) return null;
-            if (site.isOpen) return site;
+            if (siteUnlocking[tile] is not { } site) break;
+            way.Add(site);
             tile = site.carrier;
         }
-        return null;
+        way.Reverse();
     }
 
     /// <summary>The tile among the ancestors of <paramref name="placed"/>, or -1.</summary>
@@ -220,6 +248,9 @@ public sealed class BotWorld
 
     /// <summary>An enemy in play: its tile shown, not yet killed.</summary>
     public static bool IsActive(EnemyController enemy) => SceneObject.IsLive(enemy) && enemy.sceneObject.activeInHierarchy && enemy.alive;
+
+    /// <summary>An enemy not yet killed, on a shown tile or not.</summary>
+    public static bool IsAlive(EnemyController enemy) => SceneObject.IsLive(enemy) && enemy.alive;
 
     /// <summary>An enemy that is after the player: in play and within its follow radius.</summary>
     public bool IsChasing(EnemyController enemy) =>

@@ -16,9 +16,15 @@ public sealed class GameReport
     public EnemyCounts? enemies { get; set; }
     public int? playerDeaths { get; set; }
 
+    /// <summary>Only when the bot plays: how often it went long without making way, and the longest stretch.</summary>
+    public StallFigures? stalls { get; set; }
+
     public sealed record TileCounts(int unlocked, int locked);
 
-    public sealed record LandmarkProgress(string name, int paid, int required, bool finished);
+    /// <param name="finishedSeconds">The game time of this run at which it was finished; null when it is not, or was before the run.</param>
+    public sealed record LandmarkProgress(string name, int paid, int required, bool finished, double? finishedSeconds = null);
+
+    public sealed record StallFigures(int count, double longestSeconds);
 
     public sealed record EnemyCounts(int alive, int killed);
 }

@@ -5,7 +5,7 @@ namespace HexPlanet;
 
 /// <summary>
 /// Where to stand to mine a deposit: on a ring round it inside the player's reach and past its facing limit, on
-/// shown ground, the nearest spot from which the player, facing the deposit, would not swing at another deposit as
+/// land, the nearest spot from which the player, facing the deposit, would not swing at another deposit as
 /// well (it swings at everything in front and in reach, and a stray hit on a shattering deposit fills its back) and
 /// has room from the bodies around (never squeezed into a gap, where its body can be wedged for good).
 /// </summary>
@@ -24,12 +24,17 @@ public static class MiningSpot
     const float FacingLimit = 0.7f;
 
     /// <summary>How far past a deposit's own radius the player's swing reaches, from where it stands.</summary>
-    const float SwingReach = 1.05f;
+    public const float SwingReach = 1.05f;
 
     static readonly List<CapsuleCollider> others = new(ExpectedBodies);
 
     /// <summary>The spot to stand on for <paramref name="deposit"/>, seen from <paramref name="from"/>.</summary>
-    public static Vector3 Choose(BotWorld world, Deposit deposit, int depositTile, Vector3 from)
+    public static Vector3 Choose(BotWorld world, Deposit deposit, int depositTile, Vector3 from) => Find(world, deposit, depositTile, from).spot;
+
+    /// <summary>True when some spot round <paramref name="deposit"/> swings at nothing else.</summary>
+    public static bool HasCleanSpot(BotWorld world, Deposit deposit, int depositTile) => Find(world, deposit, depositTile, world.playerPosition).clean;
+
+    static (Vector3 spot, bool clean) Find(BotWorld world, Deposit deposit, int depositTile, Vector3 from)
     {
         var graph = world.graph;
         var centre = deposit.transform.position;
@@ -51,16 +56,16 @@ public static class MiningSpot
             // Fanning out from the side the player comes from, so the nearest good spot is met first.
             var angle = ObstacleAvoidance.FanAngle(k, MathF.Tau / Spots);
             var spot = centre + Vector3.Transform(start, Quaternion.CreateFromAxisAngle(up, angle)) * Distance;
-            if (!graph.IsShown(graph.TileOf(spot, depositTile))) continue;
+            if (!graph.IsLand(graph.TileOf(spot, depositTile))) continue;
             var room = others.Count == 0 ? float.PositiveInfinity : PaySpot.RoomAt(spot, up, others);
             var clean = !SwingsAtOthers(spot, centre, up);
-            if (clean && room >= EnoughRoom) return spot;
+            if (clean && room >= EnoughRoom) return (spot, true);
             if (bestClean && !clean || bestClean == clean && room <= bestRoom) continue;
             best = spot;
             bestClean = clean;
             bestRoom = room;
         }
-        return best;
+        return (best, bestClean);
     }
 
     /// <summary>True when a player at <paramref name="spot"/> facing <paramref name="target"/> has another deposit in front and in reach.</summary>

@@ -4,31 +4,16 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// Where in a build trigger to stand while paying. A hexagon site's trigger rests in the hole of its locked tile
-/// and reaches over the rim, so the bot pays from the rim on a shown neighbour: it never has to climb out of
-/// the hole, and the tile that pops up when it is paid, with its deposits, does not catch the player inside
-/// them. Otherwise it is the spot that keeps the most room from the deposits around.
+/// Where in a build trigger to stand while paying. A hexagon site's pad floats over its locked tile: the bot swims
+/// onto it from the side it comes from, well inside the trigger, and the tile rises under it once paid. A
+/// landmark's marker stands on land: there it is the spot that keeps the most room from the deposits around.
 /// </summary>
 public static class PaySpot
 {
-    /// <summary>Standing this far past the rim of a hole, the player's body rests on the neighbour and does not slide in.</summary>
-    public const float PastTheRim = 0.1f;
-
-    /// <summary>Further than this off the middle of a locked tile's trigger, the player no longer touches it from the rim.</summary>
-    public const float FarthestFromTheMiddle = 1.04f;
-
-    /// <summary>Nearer than this the player would stand in the hole itself, for the smallest tiles.</summary>
-    public const float NearestToTheMiddle = 0.85f;
+    /// <summary>How far towards the player the spot on a pad lies, as a share of the trigger's radius.</summary>
+    public const float ApproachShare = 0.4f;
 
     const int Rings = 3;
-
-    /// <summary>A tile has at most six sides.</summary>
-    const int MaxSides = 6;
-    const int RimTurns = 5;
-    const float RimTurnDegrees = 15f;
-
-    /// <summary>A spot this far clear of every body is taken at once: the player neither touches nor gets wedged.</summary>
-    const float EnoughRoom = 0.25f;
     const float NearlyVertical = 0.9f;
     const int SpotsPerRing = 12;
     const float Room = ObstacleAvoidance.PlayerRadius + ObstacleAvoidance.Margin;
@@ -58,75 +43,24 @@ public static class PaySpot
     }
 
     /// <summary>
-    /// Where to stand for <paramref name="site"/>, whose trigger rests at <paramref name="centre"/>, and the tile that
-    /// spot is on: the rim of a locked tile's hole on the nearest shown neighbour, else the roomiest spot in the trigger.
+    /// Where to stand for <paramref name="site"/>, whose trigger rests at <paramref name="centre"/>, coming from
+    /// <paramref name="from"/>: on a pad, part of the way from its middle towards the player; else the roomiest spot.
     /// </summary>
-    public static (Vector3 spot, int tile) ForSite(BotWorld world, BotWorld.Site site, Vector3 centre, float radius)
+    public static Vector3 ForSite(BotWorld world, BotWorld.Site site, Vector3 centre, float radius, Vector3 from)
     {
-        var graph = world.graph;
         var up = VectorMath.Normalized(centre);
         var bodies = world.ObstaclesAround(site.tile);
-        if (!site.unlocksTile || graph.IsShown(site.tile)) return (Choose(centre, up, radius, bodies), site.tile);
-        // The shown neighbours that can be walked to, nearest walk first.
-        Span<Vector3> rims = stackalloc Vector3[MaxSides];
-        Span<float> walks = stackalloc float[MaxSides];
-        Span<float> rimDistances = stackalloc float[MaxSides];
-        Span<int> rimTiles = stackalloc int[MaxSides];
-        var count = 0;
-        var neighbours = graph.NeighboursOf(site.tile);
-        for (var i = 0; i < neighbours.Count && count < MaxSides; i++)
-        {
-            var n = neighbours[i];
-            var walk = graph.DistanceTo(n);
-            if (!graph.IsShown(n) || !float.IsFinite(walk)) continue;
-            var at = count++;
-            while (at > 0 && walks[at - 1] > walk)
-            {
-                rims[at] = rims[at - 1];
-                walks[at] = walks[at - 1];
-                rimDistances[at] = rimDistances[at - 1];
-                rimTiles[at] = rimTiles[at - 1];
-                at--;
-            }
-            rims[at] = graph.Direction(n);
-            walks[at] = walk;
-            rimDistances[at] = Math.Clamp(graph.EdgeDistance(site.tile, n) + PastTheRim, NearestToTheMiddle, FarthestFromTheMiddle);
-            rimTiles[at] = n;
-        }
-        if (count == 0) return (Choose(centre, up, radius, bodies), site.tile);
-        var (spot, side) = OnRim(centre, up, rims[..count], rimDistances[..count], bodies);
-        return (spot, rimTiles[side]);
+        return site.unlocksTile ? OnPad(centre, up, radius, from, bodies) : Choose(centre, up, radius, bodies);
     }
 
-    /// <summary>
-    /// The spot on the rim of the hole whose trigger rests at <paramref name="centre"/>, on the side of a neighbour in
-    /// <paramref name="neighbourDirections"/> (centre directions, nearest first) at its distance in <paramref name="rimDistances"/>,
-    /// turned a little either way where that keeps clear of <paramref name="bodies"/>: the first with room to spare, else
-    /// the roomiest; with the index of its neighbour.
-    /// </summary>
-    public static (Vector3 spot, int neighbour) OnRim(Vector3 centre, Vector3 up, ReadOnlySpan<Vector3> neighbourDirections,
-        ReadOnlySpan<float> rimDistances, IReadOnlyList<CapsuleCollider> bodies)
+    /// <summary>The spot on a pad whose trigger of <paramref name="radius"/> rests at <paramref name="centre"/>, for a player coming from <paramref name="from"/>.</summary>
+    public static Vector3 OnPad(Vector3 centre, Vector3 up, float radius, Vector3 from, IReadOnlyList<CapsuleCollider> bodies)
     {
-        var best = (centre, 0);
-        var bestRoom = float.NegativeInfinity;
-        for (var n = 0; n < neighbourDirections.Length; n++)
-        {
-            var direction = neighbourDirections[n];
-            var offset = direction - Vector3.Dot(direction, up) * up;
-            var length = offset.Length();
-            if (length < ObstacleAvoidance.MinimumLength) continue;
-            for (var turn = 0; turn < RimTurns; turn++)
-            {
-                var angle = ObstacleAvoidance.FanAngle(turn, RimTurnDegrees * VectorMath.DegToRad);
-                var spot = centre + Vector3.Transform(offset / length, Quaternion.CreateFromAxisAngle(up, angle)) * rimDistances[n];
-                var room = RoomAt(spot, up, bodies);
-                if (room >= EnoughRoom) return (spot, n);
-                if (room <= bestRoom) continue;
-                best = (spot, n);
-                bestRoom = room;
-            }
-        }
-        return best;
+        var toward = from - centre;
+        toward -= Vector3.Dot(toward, up) * up;
+        var shift = MathF.Min(toward.Length(), radius * ApproachShare);
+        var start = shift > ObstacleAvoidance.MinimumLength ? centre + Vector3.Normalize(toward) * shift : centre;
+        return Choose(start, up, radius - shift, bodies);
     }
 
     /// <summary>How far off the trigger's middle the player still touches a ball trigger of <paramref name="radius"/> resting on its ground.</summary>

@@ -3,7 +3,8 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// What the run report needs beyond the loop's own figures: the player's deaths, and every few minutes of game
+/// What the run report needs beyond the loop's own figures: the player's deaths, when each landmark was finished,
+/// and every few minutes of game
 /// time a sample of the scene's size and the managed heap, so that a long run shows whether anything piles up.
 /// The last sample, at exit once the loop's figures are taken, measures the heap still in use after a full
 /// collection; so does the sample at the heap checkpoint, for a soak to compare against.
@@ -21,6 +22,13 @@ public sealed class RunTally : Behaviour
 
     public readonly List<RunReport.RunSample> samples = new(ExpectedSamples);
 
+    /// <summary>Game seconds at which each landmark of the level was finished in this run, by landmark.</summary>
+    public readonly Dictionary<Landmark, double> finishedAt = [];
+
+    IReadOnlyList<Landmark> landmarks = [];
+    readonly HashSet<Landmark> finishedBefore = [];
+    bool started;
+
     float nextSample = SampleSeconds;
     bool wasAlive = true;
 
@@ -28,11 +36,13 @@ public sealed class RunTally : Behaviour
     {
         var tally = level.planet.scene.CreateObject(nameof(RunTally)).AddComponent<RunTally>();
         tally.player = level.player;
+        tally.landmarks = level.landmarks;
         return tally;
     }
 
     public override void Update()
     {
+        WatchLandmarks();
         if (SceneObject.IsLive(player))
         {
             if (wasAlive && !player!.alive) playerDeaths++;
@@ -46,6 +56,20 @@ public sealed class RunTally : Behaviour
         if (Time.time < nextSample) return;
         nextSample += SampleSeconds;
         samples.Add(Sample(collect: false));
+    }
+
+    /// <summary>A landmark that a save brought in finished is not counted as finished in this run.</summary>
+    void WatchLandmarks()
+    {
+        foreach (var landmark in landmarks)
+        {
+            if (finishedAt.ContainsKey(landmark) || finishedBefore.Contains(landmark)) continue;
+            var (paid, required) = GameProgress.Of(landmark);
+            if (paid < required) continue;
+            if (started) finishedAt[landmark] = Math.Round(Time.time, 1);
+            else finishedBefore.Add(landmark);
+        }
+        started = true;
     }
 
     /// <summary>The report's samples; the last one is taken now.</summary>

@@ -4,9 +4,10 @@ using HexPlanet.Platform;
 namespace HexPlanet;
 
 /// <summary>
-/// The planet's tiles as a walking graph for the bot. A shown tile is walked on at its top; a locked one is a
-/// hole down to the core. Dropping is always possible, a rise only up to what the step assist climbs. One search
-/// from the player's tile gives walking distances to every tile and the way to any of them.
+/// The planet's tiles as a walking graph for the bot. A shown land tile is walked on at its top; a locked tile, or
+/// a shown one at water level, is sea, swum across on the sea floor's level. Dropping off land is always possible,
+/// a rise only up to what the step assist climbs, out of the sea as on land. One search from the player's tile
+/// gives walking distances to every tile and the way to any of them.
 /// </summary>
 public sealed class TileGraph
 {
@@ -14,6 +15,9 @@ public sealed class TileGraph
     public const float ClimbLimit = PlanetDimensions.maxStep - ClimbMargin;
 
     const float ClimbMargin = 0.05f;
+
+    /// <summary>Out of the sea the step assist climbs what it meets at full height: every tile that carries a site.</summary>
+    public const float SeaClimbLimit = PlanetDimensions.maxStep;
 
     /// <summary>Where the bot crosses an edge: this share of the way from the edge's middle to the next tile's centre.</summary>
     const float CrossingPull = 0.35f;
@@ -23,14 +27,15 @@ public sealed class TileGraph
     readonly int[][] neighbours;
     readonly float[][] edgeLength;
     readonly float[][] stepBothShown;
+    readonly float[][] climbFromSea;
     readonly Vector3[][] crossings;
     readonly float[][] edgeDistance;
     readonly float[] topRadius;
     readonly bool[] blocked;
     readonly float[] penalty;
+    readonly float[] toll;
     readonly float[] distance;
     readonly int[] previous;
-    readonly bool[] throughHoles;
     readonly TileHeap heap;
 
     public TileGraph(PlanetGeometry geometry, IReadOnlyList<SceneObject> tiles)
@@ -41,14 +46,15 @@ public sealed class TileGraph
         neighbours = new int[count][];
         edgeLength = new float[count][];
         stepBothShown = new float[count][];
+        climbFromSea = new float[count][];
         crossings = new Vector3[count][];
         edgeDistance = new float[count][];
         topRadius = new float[count];
         blocked = new bool[count];
         penalty = new float[count];
+        toll = new float[count];
         distance = new float[count];
         previous = new int[count];
-        throughHoles = new bool[count];
         var edges = 0;
         for (var u = 0; u < count; u++)
         {
@@ -58,6 +64,7 @@ public sealed class TileGraph
             neighbours[u] = new int[sides];
             edgeLength[u] = new float[sides];
             stepBothShown[u] = new float[sides];
+            climbFromSea[u] = new float[sides];
             crossings[u] = new Vector3[sides];
             edgeDistance[u] = new float[sides];
             for (var k = 0; k < sides; k++)
@@ -66,6 +73,7 @@ public sealed class TileGraph
                 neighbours[u][k] = v;
                 edgeLength[u][k] = geometry.SurfaceDistance(u, v);
                 stepBothShown[u][k] = geometry.StepAcross(u, k, neighbourShown: true);
+                climbFromSea[u][k] = geometry.StepBetween(v, u, neighbourShown: false);
                 var middle = Vector3.Normalize(tile.corners[k] + tile.corners[(k + 1) % sides]);
                 crossings[u][k] = Vector3.Normalize(Vector3.Lerp(middle, geometry.planet.tiles[v].centre, CrossingPull));
                 var offset = middle - Vector3.Dot(middle, tile.centre) * tile.centre;
@@ -81,13 +89,19 @@ public sealed class TileGraph
     /// <summary>The tile the search started from, or -1 before the first search.</summary>
     public int origin { get; private set; } = -1;
 
-    /// <summary>Never walked through: tiles filled by something solid, such as a landmark.</summary>
+    /// <summary>Never walked through once shown: tiles filled by something solid, such as a landmark. Still locked, they are sea.</summary>
     public void Block(int tile) => blocked[tile] = true;
 
     public bool IsShown(int tile) => tiles[tile].activeSelf;
 
+    /// <summary>Shown and above the sea: ground to stand on. Everything else is swum across.</summary>
+    public bool IsLand(int tile) => IsShown(tile) && topRadius[tile] > PlanetDimensions.coreRadius;
+
     /// <summary>Makes walking across <paramref name="tile"/> count as this much further, to keep off it where there is another way.</summary>
     public void AddPenalty(int tile, float extraDistance) => penalty[tile] += extraDistance;
+
+    /// <summary>Makes walking on across <paramref name="tile"/> count this much further, arriving there nothing; 0 takes it off.</summary>
+    public void SetToll(int tile, float extraDistance) => toll[tile] = extraDistance;
 
     /// <summary>The tiles that share an edge with <paramref name="tile"/>.</summary>
     public IReadOnlyList<int> NeighboursOf(int tile) => neighbours[tile];
@@ -123,28 +137,38 @@ public sealed class TileGraph
     /// <summary>Every tile's walking distance from <paramref name="from"/>, over what is shown now.</summary>
     public void Search(int from)
     {
+        SearchWith(from, SeaClimbLimit);
+        // Swimming among walls too high for the sure climb, it tries the high ones, which the step assist mostly takes.
+        if (!IsLand(from) && !ReachesLand()) SearchWith(from, float.PositiveInfinity);
+    }
+
+    bool ReachesLand()
+    {
+        for (var t = 0; t < count; t++)
+            if (IsLand(t) && float.IsFinite(distance[t])) return true;
+        return false;
+    }
+
+    void SearchWith(int from, float seaClimb)
+    {
         origin = from;
         Array.Fill(distance, float.PositiveInfinity);
         Array.Fill(previous, -1);
         heap.Clear();
         distance[from] = 0f;
-        throughHoles[from] = !IsShown(from);
         heap.Push(from, 0f);
         while (heap.TryPop(out var u, out var d))
         {
-            // A hole is somewhere to go down into, never a way through: its walls' step assist would throw the player
-            // about. Only a player already down in the holes walks on along the core to find a way up.
-            if (d > distance[u] || (!IsShown(u) && !throughHoles[u])) continue;
+            if (d > distance[u]) continue;
             var around = neighbours[u];
             for (var k = 0; k < around.Length; k++)
             {
-                if (!CanWalk(u, k)) continue;
+                if (!CanWalk(u, k, seaClimb)) continue;
                 var v = around[k];
-                var through = d + edgeLength[u][k] + penalty[v];
+                var through = d + edgeLength[u][k] + penalty[v] + (u == from ? 0f : toll[u]);
                 if (through >= distance[v]) continue;
                 distance[v] = through;
                 previous[v] = u;
-                throughHoles[v] = throughHoles[u] && !IsShown(v);
                 heap.Push(v, through);
             }
         }
@@ -185,17 +209,17 @@ public sealed class TileGraph
     /// <summary>The unit direction from the planet's centre to the tile's centre.</summary>
     public Vector3 Direction(int tile) => geometry.planet.tiles[tile].centre;
 
-    /// <summary>The middle of what the player stands on there: the tile's top, or the core in a locked tile's hole.</summary>
+    /// <summary>The middle of what the player stands on there: the tile's top, or the sea floor's level over the sea.</summary>
     public Vector3 Centre(int tile) => geometry.planet.tiles[tile].centre * SurfaceRadius(tile);
 
-    float SurfaceRadius(int tile) => IsShown(tile) ? topRadius[tile] : PlanetDimensions.coreRadius;
+    float SurfaceRadius(int tile) => IsLand(tile) ? topRadius[tile] : PlanetDimensions.coreRadius;
 
-    bool CanWalk(int u, int k)
+    bool CanWalk(int u, int k, float seaClimb)
     {
         var v = neighbours[u][k];
+        if (!IsLand(v)) return true;
         if (blocked[v]) return false;
-        // Out of a hole the step assist lifts the player over any wall it pushes against.
-        if (!IsShown(u) || !IsShown(v)) return true;
+        if (!IsLand(u)) return climbFromSea[u][k] <= seaClimb;
         return topRadius[v] <= topRadius[u] || stepBothShown[u][k] <= ClimbLimit;
     }
 

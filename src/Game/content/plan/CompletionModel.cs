@@ -2,7 +2,7 @@ namespace HexPlanet;
 
 /// <summary>How fast a player works. Defaults follow the characters' settings plus a new player's hesitation.</summary>
 public sealed record PlayerPace(
-    float walkSpeed = 6f,
+    float walkSpeed = 4f,
     float secondsPerHit = 0.75f,
     float recoveryTime = 10f,
     int hitsToExhaust = 5,
@@ -20,10 +20,14 @@ public sealed record PlayerPace(
 
 public enum Activity { Walking, Mining, Fighting, Trading, Refining, Paying }
 
+/// <summary>When a landmark is finished, in seconds from the start, the new player's factor included.</summary>
+public sealed record LandmarkTime(string name, double seconds);
+
 /// <param name="secondsByActivity">Indexed by <see cref="Activity"/>, before the new player's factor.</param>
+/// <param name="landmarkTimes">In the order they are finished.</param>
 public sealed record CompletionEstimate(
     double seconds, int sitesPaid, int landmarksFinished, int unitsGathered,
-    IReadOnlyList<double> secondsByActivity, IReadOnlyList<string> shortfalls)
+    IReadOnlyList<double> secondsByActivity, IReadOnlyList<string> shortfalls, IReadOnlyList<LandmarkTime> landmarkTimes)
 {
     public double minutes => seconds / 60.0;
 }
@@ -75,6 +79,7 @@ public sealed partial class CompletionModel
         var toPay = wholePlanet ? [.. plan.sites] : NeededSites(landmarks);
         var pending = toPay.Select(Purchase.Of).Concat(landmarks).OrderBy(p => p.tile).ToList();
         var run = new Run(this);
+        var landmarkTimes = new List<LandmarkTime>(landmarks.Count);
         while (pending.Count > 0)
         {
             var next = run.NearestOpen(pending);
@@ -82,9 +87,10 @@ public sealed partial class CompletionModel
             if (!next.isLandmark && run.IsUnlocked(next.tile)) continue;
             run.PlanAhead(pending);
             run.Pay(next);
+            if (next.isLandmark) landmarkTimes.Add(new LandmarkTime(next.name, run.seconds * pace.newPlayerFactor));
         }
         return new CompletionEstimate(run.seconds * pace.newPlayerFactor, run.sitesPaid, landmarks.Count, run.unitsGathered,
-            run.secondsByActivity, run.shortfalls);
+            run.secondsByActivity, run.shortfalls, landmarkTimes);
     }
 
     /// <summary>The sites on the way to the landmarks, then to the sources those sites and landmarks draw on, until nothing new is needed.</summary>

@@ -73,6 +73,7 @@ public static class LevelPlanner
         PlaceLandmarks(draft, new KindSources(draft.depths, draft.stations, draft.deposits, draft.enemies));
         var sources = new KindSources(draft.depths, draft.stations, draft.deposits, draft.enemies);
         var sites = RequirementPlanner.Plan(geometry, draft.depths, draft.carriers, sources, draft.enemies, draft.landmarks, random);
+        PlaceStation(draft, PlanTables.quarry);
         return new LevelPlan(spawn, startTiles, draft.depths, sites, draft.landmarks, draft.stations, draft.deposits, draft.enemies);
     }
 
@@ -108,22 +109,24 @@ public static class LevelPlanner
 
     static void PlaceStations(Draft draft)
     {
-        foreach (var design in PlanTables.stations)
-        {
-            bool Fits(int t, bool strict) =>
-                draft.IsFreeLand(t) && !draft.start.Contains(t) && !draft.NextToUse(t, TileUse.Station)
-                && (!strict || (design.biomes.Contains(draft.terrain.BiomeOf(t))
-                    && draft.depths[t] >= design.minDepth && draft.depths[t] <= design.maxDepth));
-            var candidates = Tiles(draft).Where(t => Fits(t, true)).ToList();
-            if (candidates.Count == 0)
-                candidates = [.. Tiles(draft).Where(t => Fits(t, false)).OrderBy(t => Math.Abs(draft.depths[t] - design.minDepth)).Take(fallbackStationSpots)];
-            var shallowest = candidates.Min(t => draft.depths[t]);
-            var nearest = candidates.Where(t => draft.depths[t] == shallowest).ToList();
-            var tile = nearest[draft.random.Next(nearest.Count)];
-            draft.uses[tile] = TileUse.Station;
-            draft.stations.Add(new StationPlan(design.name, design.kind, tile, design.pay, design.receive,
-                design.ratio, design.minimumAmountToReceive, design.refiningTime));
-        }
+        foreach (var design in PlanTables.stations) PlaceStation(draft, design);
+    }
+
+    static void PlaceStation(Draft draft, PlanTables.StationDesign design)
+    {
+        bool Fits(int t, bool strict) =>
+            draft.IsFreeLand(t) && !draft.start.Contains(t) && !draft.NextToUse(t, TileUse.Station)
+            && (!strict || (design.biomes.Contains(draft.terrain.BiomeOf(t))
+                && draft.depths[t] >= design.minDepth && draft.depths[t] <= design.maxDepth));
+        var candidates = Tiles(draft).Where(t => Fits(t, true)).ToList();
+        if (candidates.Count == 0)
+            candidates = [.. Tiles(draft).Where(t => Fits(t, false)).OrderBy(t => Math.Abs(draft.depths[t] - design.minDepth)).Take(fallbackStationSpots)];
+        var shallowest = candidates.Min(t => draft.depths[t]);
+        var nearest = candidates.Where(t => draft.depths[t] == shallowest).ToList();
+        var tile = nearest[draft.random.Next(nearest.Count)];
+        draft.uses[tile] = TileUse.Station;
+        draft.stations.Add(new StationPlan(design.name, design.kind, tile, design.pay, design.receive,
+            design.ratio, design.minimumAmountToReceive, design.refiningTime));
     }
 
     static void PlaceEnemies(Draft draft)

@@ -67,14 +67,25 @@ public static class PlanTables
         new("Jeweller", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Diamond, 0.25f, 1, 0f, [Biome.Crystal], 7, 12),
     ];
 
+    /// <summary>
+    /// Rock for coins, which take no room on the back: with a back full of what no open site takes, a player can still
+    /// buy the rock and steel the sites ask for. Placed after the rest of the level, which it leaves as it is, and
+    /// counted on by no site's price.
+    /// </summary>
+    public static readonly StationDesign quarry =
+        new("Quarry", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Rock, 0.5f, 2, 0f, [Biome.Meadow, Biome.Stone], 1, 2);
+
     public static readonly IReadOnlyList<EnemyDesign> enemies =
     [
-        new("Boar", Biome.Forest, ResourceManager.Resources.Meat, 2, 6),
+        new("Boar", Biome.Forest, ResourceManager.Resources.Coin, 2, 6),
         new("Scorpion", Biome.Desert, ResourceManager.Resources.Coin, 3, 4),
         new("Fire imp", Biome.Volcanic, ResourceManager.Resources.Meat, 3, 4),
     ];
 
-    /// <summary>Each recipe sums to a multiple of the stage count, so every stage takes the same number of units.</summary>
+    /// <summary>
+    /// Each recipe sums to a multiple of the stage count, so every stage takes the same number of units. What only
+    /// shattering deposits give comes in fours, what one hit breaks off, so finishing one leaves nothing on the back.
+    /// </summary>
     public static readonly IReadOnlyList<LandmarkDesign> landmarks =
     [
         new("Windmill", LandmarkShape.Windmill, [Biome.Meadow, Biome.Forest], 3,
@@ -83,7 +94,7 @@ public static class PlanTables
         ]),
         new("Lighthouse", LandmarkShape.Lighthouse, [Biome.Desert, Biome.Stone], 5,
         [
-            new(ResourceManager.Resources.Rock, 10), new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Cactus, 8), new(ResourceManager.Resources.Coin, 10),
+            new(ResourceManager.Resources.Rock, 12), new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Cactus, 8), new(ResourceManager.Resources.Coin, 8),
         ]),
         new("Rocket", LandmarkShape.Rocket, [Biome.Crystal], 8,
         [
@@ -92,8 +103,8 @@ public static class PlanTables
         ]),
         new("Fire Temple", LandmarkShape.FireTemple, [Biome.Volcanic], 10,
         [
-            new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Lava, 10), new(ResourceManager.Resources.Ruby, 8),
-            new(ResourceManager.Resources.Sulphur, 6), new(ResourceManager.Resources.Uranium, 4), new(ResourceManager.Resources.SourceCore, 4),
+            new(ResourceManager.Resources.Steel, 8), new(ResourceManager.Resources.Lava, 8), new(ResourceManager.Resources.Ruby, 8),
+            new(ResourceManager.Resources.Sulphur, 8), new(ResourceManager.Resources.Uranium, 4), new(ResourceManager.Resources.SourceCore, 4),
         ]),
     ];
 

@@ -82,7 +82,10 @@ public static class RequirementPlanner
         for (var t = tile; t >= 0; t = carriers[t]) yield return t;
     }
 
-    /// <summary>Kinds that only enemies give: each depth may use half of what the enemies nearer the start drop.</summary>
+    /// <summary>
+    /// Kinds that only enemies give: each depth may use what the enemies nearer the start drop, all of it, since a
+    /// unit dropped and asked for nowhere would weigh on the player's back for good.
+    /// </summary>
     sealed class FiniteKinds
     {
         readonly Dictionary<ResourceManager.Resources, List<(int Depth, int Amount)>> drops = [];
@@ -100,7 +103,7 @@ public static class RequirementPlanner
 
         public int Left(ResourceManager.Resources kind, int depth) =>
             drops.TryGetValue(kind, out var list)
-                ? list.Where(d => d.Depth < depth).Sum(d => d.Amount) / 2 - used[kind]
+                ? list.Where(d => d.Depth < depth).Sum(d => d.Amount) - used[kind]
                 : int.MaxValue;
 
         public void Use(ResourceManager.Resources kind, int amount)

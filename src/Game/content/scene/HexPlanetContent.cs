@@ -19,6 +19,9 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
     /// <summary>The bot writes each of its decisions, and each thing it gives up on, to the log.</summary>
     public bool logBotDecisions { get; init; }
 
+    /// <summary>The seed of the bot's choices when it plays.</summary>
+    public int botSeed { get; init; } = AutoplayBot.DefaultSeed;
+
     /// <summary>
     /// Starts, on pool threads, what every game of the shipped level needs and nothing changes: its blueprint and its
     /// models. A game built meanwhile takes them as they are done, waiting for any still being made.
@@ -36,6 +39,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
 
     public HexPlanetLevel? level { get; private set; }
     public RunTally? tally { get; private set; }
+    public AutoplayBot? bot { get; private set; }
 
     public void Build(GameLoop loop, GameSettings settings)
     {
@@ -46,7 +50,11 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         tally = RunTally.Attach(level);
         if (heapCheckpoint is { } seconds) tally.heapCheckpoint = seconds;
         SoundDirector.Attach(loop.scene, loop, level.player);
-        if (settings.autoplay) AutoplayBot.Attach(level, level.player).logDecisions = logBotDecisions;
+        if (settings.autoplay)
+        {
+            bot = AutoplayBot.Attach(level, level.player, botSeed);
+            bot.logDecisions = logBotDecisions;
+        }
         Log.Info($"HexPlanet: {level.tiles.Count} tiles, {level.sites.Count} build sites, {level.landmarks.Count} landmarks");
     }
 
@@ -85,18 +93,23 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
         if (BackpackManager.instance is { } backpack) report.carriedBricks = backpack.currentCapacity;
         var unlocked = level.tiles.Count(t => SceneObject.IsLive(t) && t.activeSelf);
         report.tiles = new GameReport.TileCounts(unlocked, level.tiles.Count - unlocked);
-        report.landmarks = [.. level.landmarks.Select(Progress)];
+        report.landmarks = [.. level.landmarks.Select(l => Progress(l, tally is not null && tally.finishedAt.TryGetValue(l, out var at) ? at : null))];
         var killed = level.enemies.Count(e => !SceneObject.IsLive(e) || !e.alive);
         report.enemies = new GameReport.EnemyCounts(level.enemies.Count - killed, killed);
         report.playerDeaths = tally?.playerDeaths;
+        if (bot?.stalls is { } stalls)
+        {
+            var now = level.planet.scene.loop.time.time;
+            report.stalls = new GameReport.StallFigures(stalls.Count(now), Math.Round(stalls.Longest(now), 1));
+        }
         return report;
     }
 
-    static GameReport.LandmarkProgress Progress(Landmark landmark)
+    static GameReport.LandmarkProgress Progress(Landmark landmark, double? finishedSeconds)
     {
         var list = LandmarkManager.instance?.landmarkRequirements.GetValueOrDefault(landmark.landmarkID) ?? landmark.requiredResources;
         var paid = list.Sum(r => r.spentAmount);
         var required = list.Sum(r => r.requiredAmount);
-        return new GameReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount));
+        return new GameReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount), finishedSeconds);
     }
 }

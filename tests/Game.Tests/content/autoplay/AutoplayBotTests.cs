@@ -38,6 +38,22 @@ public class AutoplayBotTests
     }
 
     [Fact]
+    public void Bot_SameSeed_PlaysTheSameGameAndAnotherSeedAnother()
+    {
+        (Vector3 position, int shown, int held) PlayAs(int seed)
+        {
+            using var world = LevelWorld.Create();
+            AutoplayBot.Attach(world.level, world.level.player, seed);
+            world.loop.RunSeconds(150f);
+            return (world.level.player.transform.position, Shown(world.level), ResourceManager.instance!.resourceAmounts.Sum());
+        }
+
+        var first = PlayAs(1);
+        Assert.Equal(first, PlayAs(1));
+        Assert.NotEqual(first, PlayAs(2));
+    }
+
+    [Fact]
     public void Bot_AnEnemyComesAfterIt_FightsItUntilItDies()
     {
         EnemyController enemy = null!;

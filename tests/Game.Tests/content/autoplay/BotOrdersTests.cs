@@ -28,4 +28,22 @@ public class BotOrdersTests
         Assert.True(orders.AnyPending(3.5f));
         Assert.False(orders.AnyPending(4f));
     }
+
+    [Theory]
+    [InlineData(4.9f, false, 4)]
+    [InlineData(4.9f, true, 0)]
+    [InlineData(5f, false, 0)]
+    public void RecordDelivery_FourUnitsOwedUntilFive_PendingUntilTheyLandOrTheTimeIsUp(float now, bool landed, int left)
+    {
+        using var loop = new HexPlanet.Platform.GameLoop();
+        var deposit = loop.scene.CreateObject("Boulder").AddComponent<MineableDestructive>();
+        deposit.mineableResource = new MineableResource { ID = (int)ResourceManager.Resources.Rock };
+        var orders = new BotOrders();
+        orders.RecordDelivery(deposit, 4, 5f);
+
+        if (landed) orders.Delivered(deposit);
+
+        Assert.Equal(left, orders.Pending((int)ResourceManager.Resources.Rock, now));
+        Assert.Equal(left > 0, orders.AnyPending(now));
+    }
 }

@@ -5,7 +5,7 @@ namespace HexPlanet.Game.Tests;
 
 public class PaySpotTests
 {
-    const float Rim = 1f;
+    const float Radius = 0.8f;
 
     static CapsuleCollider Body(GameLoop loop, Vector3 place, float radius = 0.45f)
     {
@@ -17,41 +17,38 @@ public class PaySpotTests
     }
 
     [Fact]
-    public void OnRim_NothingAround_IsOnTheRimTowardsTheNearestNeighbour()
+    public void OnPad_NothingAround_LiesPartOfTheWayTowardsThePlayer()
     {
         using var loop = new GameLoop();
-        ReadOnlySpan<Vector3> neighbours = [Vector3.Normalize(new Vector3(1f, 5f, 0f)), Vector3.Normalize(new Vector3(0f, 5f, 1f))];
 
-        var (spot, neighbour) = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, neighbours, [Rim, Rim], []);
+        var spot = PaySpot.OnPad(Vector3.Zero, Vector3.UnitY, Radius, new Vector3(5f, 0.4f, 0f), []);
 
-        Assert.Equal(0, neighbour);
-        Assert.Equal(Rim, spot.X, 4);
+        Assert.Equal(Radius * PaySpot.ApproachShare, spot.X, 4);
+        Assert.Equal(0f, spot.Y, 4);
         Assert.Equal(0f, spot.Z, 4);
     }
 
     [Fact]
-    public void OnRim_ADepositBesideTheNearestRim_TurnsAlongTheRimClearOfIt()
+    public void OnPad_PlayerOverTheMiddle_IsWhereThePlayerIs()
     {
         using var loop = new GameLoop();
-        var tree = Body(loop, new Vector3(Rim, 0f, -0.6f), radius: 0.3f);
 
-        var (spot, _) = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, [Vector3.UnitX], [Rim], [tree]);
+        var spot = PaySpot.OnPad(Vector3.Zero, Vector3.UnitY, Radius, new Vector3(0.1f, 0.4f, 0f), []);
 
-        Assert.Equal(Rim, spot.Length(), 4);
-        Assert.True(spot.Z > 0f, $"the spot {spot} did not turn away from the tree");
-        Assert.True(PaySpot.RoomAt(spot, Vector3.UnitY, [tree]) >= 0.25f, $"the spot {spot} is close to the tree");
+        Assert.Equal(0.1f, spot.X, 4);
+        Assert.Equal(0f, spot.Z, 4);
     }
 
     [Fact]
-    public void OnRim_ADepositOnTheNearestRim_PaysFromTheNextNeighbour()
+    public void OnPad_ADepositOnTheNearSide_StandsClearOfItInsideTheTrigger()
     {
         using var loop = new GameLoop();
-        var tree = Body(loop, new Vector3(Rim, 0f, 0f));
+        var tree = Body(loop, new Vector3(0.6f, 0f, 0f), radius: 0.3f);
 
-        var (spot, neighbour) = PaySpot.OnRim(Vector3.Zero, Vector3.UnitY, [Vector3.UnitX, -Vector3.UnitZ], [Rim, Rim], [tree]);
+        var spot = PaySpot.OnPad(Vector3.Zero, Vector3.UnitY, Radius, new Vector3(5f, 0f, 0f), [tree]);
 
-        Assert.Equal(1, neighbour);
-        Assert.Equal(-Rim, spot.Z, 4);
+        Assert.True(spot.Length() <= Radius, $"the spot {spot} is out of the trigger");
+        Assert.True(PaySpot.RoomAt(spot, Vector3.UnitY, [tree]) >= 0f, $"the spot {spot} touches the tree");
     }
 
     [Fact]

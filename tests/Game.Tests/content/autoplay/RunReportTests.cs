@@ -30,6 +30,8 @@ public sealed class RunReportTests : IDisposable
         Assert.All(report.landmarks!, l => Assert.True(l.required > 0 && l.paid <= l.required && l.finished == (l.paid == l.required)));
         Assert.Equal(content.level.enemies.Count, report.enemies!.alive + report.enemies.killed);
         Assert.Equal(0, report.playerDeaths);
+        Assert.Equal(0, report.stalls!.count);
+        Assert.InRange(report.stalls.longestSeconds, 0, StallWatch.StallSeconds);
         Assert.True(figures.saves!.count > 0 && figures.saves.msP50 <= figures.saves.msP99 && figures.saves.msP99 <= figures.saves.msMax);
         Assert.NotNull(figures.samples![^1].liveHeapBytes);
         Assert.Equal(loop.scene.liveObjectCount, figures.samples[^1].sceneObjects);

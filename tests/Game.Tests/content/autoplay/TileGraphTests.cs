@@ -7,26 +7,32 @@ public class TileGraphTests
     static TileGraph GraphOf(LevelWorld world) => new(world.level.blueprint.geometry, world.level.tiles);
 
     [Fact]
-    public void Search_FromTheSpawn_GoesDownIntoHolesButNeverThroughOne()
+    public void Search_FromTheSpawn_SwimsAcrossTheSeaToEveryTileAndClimbsOutOnlyWhereTheStepAssistReaches()
     {
         using var world = LevelWorld.Create();
+        var geometry = world.level.blueprint.geometry;
         var graph = GraphOf(world);
         var path = new List<int>();
 
         graph.Search(world.level.blueprint.plan.spawnTile);
 
-        var holesReached = 0;
+        var throughTheSea = 0;
         for (var tile = 0; tile < graph.count; tile++)
         {
-            if (!graph.PathTo(tile, path)) continue;
-            for (var i = 0; i < path.Count - 1; i++) Assert.True(graph.IsShown(path[i]), $"the way to {tile} goes through the hole of {path[i]}");
-            if (!graph.IsShown(tile)) holesReached++;
+            Assert.True(graph.PathTo(tile, path), $"tile {tile} cannot be reached from the spawn");
+            for (var i = 0; i < path.Count - 1; i++)
+            {
+                if (graph.IsLand(path[i]) || !graph.IsLand(path[i + 1])) continue;
+                Assert.True(geometry.StepBetween(path[i + 1], path[i], neighbourShown: false) <= TileGraph.SeaClimbLimit,
+                    $"the way to {tile} climbs out of the sea at {path[i]} onto {path[i + 1]}, too high a wall");
+            }
+            if (path.Skip(1).SkipLast(1).Any(t => !graph.IsShown(t))) throughTheSea++;
         }
-        Assert.True(holesReached > 0, "no locked tile's hole can be walked into from the spawn");
+        Assert.True(throughTheSea > 0, "no way from the spawn swims across a locked tile");
     }
 
     [Fact]
-    public void Search_FromAHoleAmongHoles_WalksOnAlongTheCoreToShownGround()
+    public void Search_FromTheOpenSea_SwimsToTheNearestShore()
     {
         using var world = LevelWorld.Create();
         var graph = GraphOf(world);

@@ -137,7 +137,7 @@ public class LevelPlanTests
     }
 
     [Fact]
-    public void Stations_TwoMerchantsAndTwoRefineries_EachSellingWhatIsAsked()
+    public void Stations_MerchantsAndRefineries_EachSellingWhatIsAsked()
     {
         var plan = TestPlanets.Default.plan;
         var asked = plan.sites.SelectMany(s => s.requirements).Concat(plan.landmarks.SelectMany(l => l.requirements))
@@ -151,6 +151,23 @@ public class LevelPlanTests
             Assert.True(station.ratio > 0f);
             if (station.kind == StationKind.Refinery) Assert.True(station.refiningTime > 0f);
         }
+    }
+
+    /// <summary>
+    /// A back full of what no open site takes stops every shattering deposit; the rock most sites ask for, and the steel
+    /// made from it, can still be bought near the start with coins, and coins with what regrows.
+    /// </summary>
+    [Fact]
+    public void Rock_WithNoRoomOnTheBack_IsForSaleNearTheStartForCoinsThatWhatRegrowsBuys()
+    {
+        var plan = TestPlanets.Default.plan;
+        var regrowing = PlanTables.deposits.SelectMany(b => b.kinds).Where(k => k.style == DepositStyle.Regrowing).Select(k => k.kind).ToHashSet();
+        StationPlan NearSelling(ResourceManager.Resources kind) =>
+            plan.stations.Single(s => s.kind == StationKind.Merchant && s.resourceYouReceive == kind && plan.DepthOf(s.tile) <= 2);
+
+        Assert.Equal(ResourceManager.Resources.Coin, NearSelling(ResourceManager.Resources.Rock).resourceYouPay);
+        Assert.Contains(NearSelling(ResourceManager.Resources.Coin).resourceYouPay, regrowing);
+        Assert.Contains(plan.stations, s => s.resourceYouPay == ResourceManager.Resources.Rock && s.resourceYouReceive == ResourceManager.Resources.Steel);
     }
 
     [Fact]
