@@ -5,7 +5,7 @@ namespace HexPlanet.Bench;
 /// <summary>
 /// Checks the run report of the soak (bench/soak.sh): four hours of the bot's play, with a full collection of the
 /// heap at half an hour. No exception may be logged; every landmark must be finished and the bot never longer than
-/// three game minutes without making way; the scene must end within 10 % of its size at half an hour, and the heap
+/// three game minutes without making way; the scene must end at most 10 % above its size at half an hour, and the heap
 /// still in use at the end within 10 % of what it was then.
 /// </summary>
 internal static class SoakCheck
@@ -54,7 +54,8 @@ internal static class SoakCheck
         }
         var start = measured[checkpointIndex];
         var last = measured[^1];
-        if (Math.Abs(last.objects - start.objects) > Tolerance * start.objects)
+        // A planet played towards its end sheds the markers and panels of paid sites; only a pile-up is a fault.
+        if (last.objects - start.objects > Tolerance * start.objects)
             failures.Add($"scene objects went from {start.objects} at {CheckpointSeconds} s to {last.objects} at the end");
         if (last.live > (1 + Tolerance) * start.live)
             failures.Add($"the heap in use grew from {start.live / 1e6:0.0} MB to {last.live / 1e6:0.0} MB");

@@ -70,6 +70,13 @@ static class BuildSite
         return true;
     }
 
+    /// <summary>Lets go of a removed panel's entries and labels, which would otherwise stay in memory as long as the site.</summary>
+    public static void ForgetPanel<T>(List<T> requirements, Dictionary<int, Label> labels) where T : BuildRequirement
+    {
+        foreach (var requirement in requirements) requirement.resourceObject = null;
+        labels.Clear();
+    }
+
     /// <summary>Destroys the panel at once; the marker's first child shrinks away, then the marker goes.</summary>
     public static void RemoveMarker(Behaviour site, SceneObject marker, SceneObject? panel)
     {

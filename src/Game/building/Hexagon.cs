@@ -47,6 +47,7 @@ public sealed class Hexagon : Behaviour, IBuildSite
     public void UnlockHex()
     {
         if (SceneObject.IsLive(hexBuilder)) BuildSite.RemoveMarker(this, hexBuilder!, UIRequiredResources);
+        BuildSite.ForgetPanel(requiredResources, UIResources);
         if (!SceneObject.IsLive(hexToUnlock))
         {
             Log.Warning($"{name}: has no tile to unlock");

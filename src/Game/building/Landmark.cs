@@ -85,6 +85,7 @@ public sealed class Landmark : Behaviour, IBuildSite
     {
         Services.Of(loop).haptics.Play(HapticPattern.Failure);
         if (SceneObject.IsLive(hexLandmark)) BuildSite.RemoveMarker(this, hexLandmark!, UIRequiredResources);
+        BuildSite.ForgetPanel(requiredResources, UIResources);
         SetCondition(maxConditionLevel);
     }
 

@@ -78,6 +78,9 @@ public class HexagonTests
         Assert.True(panel.isDestroyed);
         Assert.False(marker.isDestroyed);
         Assert.Equal(Vector3.Zero, tile.GetChild(0)!.transform.localScale);
+        // The paid site lets go of its panel's entries and labels, which the save's lists would otherwise keep.
+        Assert.All(hex.requiredResources, r => Assert.Null(r.resourceObject));
+        Assert.Empty(hex.UIResources);
 
         world.loop.RunFrames(3, Frame);
         Assert.InRange(marker.GetChild(0)!.transform.localScale.X, 0.01f, 0.99f);

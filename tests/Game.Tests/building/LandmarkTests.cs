@@ -75,6 +75,8 @@ public class LandmarkTests
             world.haptics.played.Skip(hapticsAtStart));
         Assert.Equal(["Complete Finished Landmark: Tower"], world.progression.events);
         Assert.True(tower.UIRequiredResources!.isDestroyed);
+        Assert.All(tower.requiredResources, r => Assert.Null(r.resourceObject));
+        Assert.Empty(tower.UIResources);
         Assert.Equal(0, ResourceManager.instance!.GetResourceAmount((int)Wood));
     }
 

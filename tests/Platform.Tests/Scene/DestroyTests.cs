@@ -55,6 +55,31 @@ public class DestroyTests
     }
 
     [Fact]
+    public void Destroy_AnObjectStillHeldElsewhere_NoLongerHoldsItsSubtree()
+    {
+        using var f = new Fixture();
+        SceneObject panel = null!, entry = null!;
+        WeakReference label = null!;
+        f.scene.Build(s =>
+        {
+            panel = s.CreateObject("panel");
+            entry = s.CreateObject("entry", panel);
+            label = new WeakReference(s.CreateObject("label", entry));
+        });
+        f.loop.RunFrames(1);
+
+        f.scene.Destroy(panel);
+        f.loop.RunFrames(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal((0, 0), (panel.childCount, entry.childCount));
+        Assert.False(SceneObject.IsLive(entry));
+        Assert.False(label.IsAlive, "a removed object's children stay reachable through it");
+    }
+
+    [Fact]
     public void Destroy_FromOnDestroy_RemovesTheOtherInSamePass()
     {
         using var f = new Fixture();
