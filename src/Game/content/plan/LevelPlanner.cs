@@ -73,7 +73,7 @@ public static class LevelPlanner
         PlaceLandmarks(draft, new KindSources(draft.depths, draft.stations, draft.deposits, draft.enemies));
         var sources = new KindSources(draft.depths, draft.stations, draft.deposits, draft.enemies);
         var sites = RequirementPlanner.Plan(geometry, draft.depths, draft.carriers, sources, draft.enemies, draft.landmarks, random);
-        PlaceStation(draft, PlanTables.quarry);
+        foreach (var trader in PlanTables.traders) PlaceStation(draft, trader);
         return new LevelPlan(spawn, startTiles, draft.depths, sites, draft.landmarks, draft.stations, draft.deposits, draft.enemies);
     }
 

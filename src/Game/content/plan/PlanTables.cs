@@ -68,12 +68,21 @@ public static class PlanTables
     ];
 
     /// <summary>
-    /// Rock for coins, which take no room on the back: with a back full of what no open site takes, a player can still
-    /// buy the rock and steel the sites ask for. Placed after the rest of the level, which it leaves as it is, and
-    /// counted on by no site's price.
+    /// Merchants selling for coins what only shattering deposits give. Coins take no room on the back, so with a back
+    /// full of what no open site takes a player can still buy what the sites ask for, and the planet always opens on.
+    /// Rock is cheap and near the start, the rest dear and where their deposits are. Placed after the rest of the
+    /// level, which they leave as it is, and counted on by no site's price.
     /// </summary>
-    public static readonly StationDesign quarry =
-        new("Quarry", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Rock, 0.5f, 2, 0f, [Biome.Meadow, Biome.Stone], 1, 2);
+    public static readonly IReadOnlyList<StationDesign> traders =
+    [
+        new("Quarry", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Rock, 0.5f, 2, 0f, [Biome.Meadow, Biome.Stone], 1, 2),
+        new("Gem trader", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Azurite, 0.125f, 1, 0f, [Biome.Stone, Biome.Crystal], 3, 12),
+        new("Crystal trader", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Amethyst, 0.125f, 1, 0f, [Biome.Crystal], 3, 12),
+        new("Sulphur trader", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Sulphur, 0.125f, 1, 0f, [Biome.Desert, Biome.Stone], 3, 12),
+        new("Lava trader", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Lava, 0.125f, 1, 0f, [Biome.Volcanic], 3, 14),
+        new("Ruby trader", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Ruby, 0.125f, 1, 0f, [Biome.Volcanic], 3, 14),
+        new("Uranium trader", StationKind.Merchant, ResourceManager.Resources.Coin, ResourceManager.Resources.Uranium, 0.125f, 1, 0f, [Biome.Volcanic], 3, 14),
+    ];
 
     public static readonly IReadOnlyList<EnemyDesign> enemies =
     [

@@ -154,20 +154,29 @@ public class LevelPlanTests
     }
 
     /// <summary>
-    /// A back full of what no open site takes stops every shattering deposit; the rock most sites ask for, and the steel
-    /// made from it, can still be bought near the start with coins, and coins with what regrows.
+    /// A back full of what no open site takes stops every shattering deposit; what only they give, and the sites ask
+    /// for, can still be bought with coins (rock and the steel made of it near the start), and coins with what regrows.
     /// </summary>
     [Fact]
-    public void Rock_WithNoRoomOnTheBack_IsForSaleNearTheStartForCoinsThatWhatRegrowsBuys()
+    public void KindsOnlyShatteringGives_WithNoRoomOnTheBack_AreForSaleForCoinsThatWhatRegrowsBuys()
     {
         var plan = TestPlanets.Default.plan;
-        var regrowing = PlanTables.deposits.SelectMany(b => b.kinds).Where(k => k.style == DepositStyle.Regrowing).Select(k => k.kind).ToHashSet();
-        StationPlan NearSelling(ResourceManager.Resources kind) =>
-            plan.stations.Single(s => s.kind == StationKind.Merchant && s.resourceYouReceive == kind && plan.DepthOf(s.tile) <= 2);
+        var kinds = PlanTables.deposits.SelectMany(b => b.kinds).ToLookup(k => k.kind, k => k.style);
+        var regrowing = kinds.Where(g => g.Contains(DepositStyle.Regrowing)).Select(g => g.Key).ToHashSet();
+        var onlyShattering = kinds.Where(g => g.All(style => style == DepositStyle.Shattering)).Select(g => g.Key);
+        // A kind only a couple of sites ask for (the landmark's rarest) leaves the rest of the planet to open on.
+        var askedBySeveral = plan.sites.SelectMany(s => s.requirements.Select(r => r.resource).Distinct())
+            .GroupBy(kind => kind).Where(g => g.Count() > 2).Select(g => g.Key).ToHashSet();
+        StationPlan? SellingForCoins(ResourceManager.Resources kind) =>
+            plan.stations.FirstOrDefault(s => s.kind == StationKind.Merchant && s.resourceYouReceive == kind && s.resourceYouPay == ResourceManager.Resources.Coin);
 
-        Assert.Equal(ResourceManager.Resources.Coin, NearSelling(ResourceManager.Resources.Rock).resourceYouPay);
-        Assert.Contains(NearSelling(ResourceManager.Resources.Coin).resourceYouPay, regrowing);
+        foreach (var kind in onlyShattering.Where(askedBySeveral.Contains))
+            Assert.True(SellingForCoins(kind) is not null, $"nothing sells {kind} for coins");
+        Assert.InRange(plan.DepthOf(SellingForCoins(ResourceManager.Resources.Rock)!.tile), 1, 2);
         Assert.Contains(plan.stations, s => s.resourceYouPay == ResourceManager.Resources.Rock && s.resourceYouReceive == ResourceManager.Resources.Steel);
+        var market = plan.stations.Single(s => s.kind == StationKind.Merchant && s.resourceYouReceive == ResourceManager.Resources.Coin);
+        Assert.Contains(market.resourceYouPay, regrowing);
+        Assert.InRange(plan.DepthOf(market.tile), 1, 2);
     }
 
     [Fact]
