@@ -41,6 +41,7 @@ internal sealed class Renderer : IDisposable
     RenderRegistry? occludesIn;
     Camera? camera;
     Light? light;
+    Atmosphere? atmosphere;
     Joystick? joystick;
     int frame;
 
@@ -111,7 +112,7 @@ internal sealed class Renderer : IDisposable
         BeginDrawing();
         var wanted = RenderQuality.Choose(options.antiAliasing, options.renderScale, Services.Of(loop).settings, software);
         var size = target.Begin(screen, wanted);
-        sky.Draw(scene, camera, size, counter);
+        sky.Draw(Usable(atmosphere) ? atmosphere : null, camera, size, counter);
         if (camera is not null) DrawScene(loop, registry, size, horizon);
         target.End(screen, counter);
         if (camera is not null) DrawPanels(screen, horizon);
@@ -276,12 +277,13 @@ internal sealed class Renderer : IDisposable
         return ok;
     }
 
-    /// <summary>Camera, light and joystick are looked up again only when the one we hold has gone.</summary>
+    /// <summary>Camera, light, atmosphere and joystick are looked up again only when the one we hold has gone.</summary>
     void FindSceneParts(Scene scene)
     {
         var lookUp = frame % LookupEveryFrames == 1;
         if (!Usable(camera) || camera!.tag != Camera.MainCameraTag) camera = lookUp || camera is not null ? Camera.Main(scene) : null;
         if (!Usable(light) && (lookUp || light is not null)) light = scene.FindFirst<Light>();
+        if (!Usable(atmosphere) && (lookUp || atmosphere is not null)) atmosphere = scene.FindFirst<Atmosphere>();
         if (!Usable(joystick) && (lookUp || joystick is not null)) joystick = scene.FindWithTag(Joystick.Tag)?.GetComponent<Joystick>();
     }
 
