@@ -52,12 +52,9 @@ internal sealed class SkyPainter
 
         var haze = RaylibConvert.ToColor(air.haze);
         var clear = RaylibConvert.ToColor(air.haze, 0f);
-        var white = atlas.white;
-        var texture = atlas.atlasTexture;
-        var u = (white.X + white.Width / 2f) / texture.Width;
-        var v = (white.Y + white.Height / 2f) / texture.Height;
+        var (u, v) = atlas.whiteTexel;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(atlas.atlasTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < OutlinePoints; i++)
         {
