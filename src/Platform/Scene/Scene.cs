@@ -314,7 +314,7 @@ public sealed class Scene
         target.removed = true;
         foreach (var c in target.components) RemoveComponent(c);
         foreach (var child in target.children) MarkRemoved(child);
-        // Whatever still holds a removed object (a site's old panel entry, say) keeps that object alone, not its subtree.
+        // Whatever still holds a removed object (a list of entries the game has not yet pruned, say) keeps that object alone, not its subtree.
         target.children.Clear();
     }
 

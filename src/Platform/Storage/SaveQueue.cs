@@ -55,11 +55,7 @@ public sealed class SaveQueue<T> : IDisposable where T : class
             if (pending is not null) free.Push(pending);
             pending = snapshot;
             pendingNumber = ++posted;
-            if (!draining && !writing)
-            {
-                draining = true;
-                ThreadPool.QueueUserWorkItem(static queue => queue.Drain(), this, preferLocal: false);
-            }
+            if (!draining && !writing) StartDrain();
             return pendingNumber;
         }
     }
@@ -126,14 +122,17 @@ public sealed class SaveQueue<T> : IDisposable where T : class
             if (saved && number > written) written = number;
             free.Push(snapshot);
             // A post that came while WriteNow held the store found no writer running.
-            if (pending is not null && !draining)
-            {
-                draining = true;
-                ThreadPool.QueueUserWorkItem(static queue => queue.Drain(), this, preferLocal: false);
-            }
+            if (pending is not null && !draining) StartDrain();
             Monitor.PulseAll(gate);
         }
         return saved;
+    }
+
+    /// <summary>Sends a writer to the pool; the caller holds the gate.</summary>
+    void StartDrain()
+    {
+        draining = true;
+        ThreadPool.QueueUserWorkItem(static queue => queue.Drain(), this, preferLocal: false);
     }
 
     bool Write(T snapshot)

@@ -12,7 +12,7 @@ public sealed class CanvasLayout
 {
     const float DefaultWorldCanvasSize = 100f;
 
-    readonly record struct Deferred(SceneObject obj, UIElement? primary, Vector2? slot, UIRect parentRect, Vector2 parentScale, float alpha);
+    readonly record struct Deferred(SceneObject obj, UIElement? primary, Vector2? slot, float? fittedWidth, UIRect parentRect, Vector2 parentScale, float alpha);
 
     readonly List<UINode> placed = [];
     readonly List<Deferred> onTop = [];
@@ -54,7 +54,7 @@ public sealed class CanvasLayout
     {
         var obj = worldCanvas.sceneObject;
         var own = PrimaryElement(obj);
-        var size = own is null ? new Vector2(DefaultWorldCanvasSize) : SizeOf(own, obj, Services.Of(worldCanvas.scene.loop).textMeasure);
+        var size = own is null ? new Vector2(DefaultWorldCanvasSize) : SizeOf(own, FittedWidth(obj, Services.Of(worldCanvas.scene.loop).textMeasure));
         var pivot = own?.pivot ?? new Vector2(0.5f);
         return new UIRect(-pivot * size, size);
     }
@@ -78,7 +78,7 @@ public sealed class CanvasLayout
         for (var i = 0; i < onTop.Count; i++)
         {
             var d = onTop[i];
-            Visit(d.obj, d.primary, d.slot, d.parentRect, d.parentScale, d.alpha);
+            Visit(d.obj, d.primary, d.slot, d.fittedWidth, d.parentRect, d.parentScale, d.alpha);
         }
         onTop.Clear();
     }
@@ -93,14 +93,15 @@ public sealed class CanvasLayout
             var child = children[i];
             if (!child.activeSelf || child.removed || child.GetComponent<Canvas>() is not null) continue;
             var primary = PrimaryElement(child);
+            var fitted = FittedWidth(child, measure);
             Vector2? slot = null;
-            if (layout is { enabled: true } && primary is not null) slot = NextSlot(layout, primary, SizeOf(primary, child, measure), parentRect, parentScale, ref cursor);
-            if (child.GetComponent<DrawOnTop>() is { enabled: true }) onTop.Add(new Deferred(child, primary, slot, parentRect, parentScale, alpha));
-            else Visit(child, primary, slot, parentRect, parentScale, alpha);
+            if (layout is { enabled: true } && primary is not null) slot = NextSlot(layout, primary, SizeOf(primary, fitted), parentRect, parentScale, ref cursor);
+            if (child.GetComponent<DrawOnTop>() is { enabled: true }) onTop.Add(new Deferred(child, primary, slot, fitted, parentRect, parentScale, alpha));
+            else Visit(child, primary, slot, fitted, parentRect, parentScale, alpha);
         }
     }
 
-    void Visit(SceneObject obj, UIElement? primary, Vector2? slot, UIRect parentRect, Vector2 parentScale, float alpha)
+    void Visit(SceneObject obj, UIElement? primary, Vector2? slot, float? fittedWidth, UIRect parentRect, Vector2 parentScale, float alpha)
     {
         var local = obj.transform.localScale;
         var scale = parentScale * new Vector2(local.X, local.Y);
@@ -110,7 +111,7 @@ public sealed class CanvasLayout
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not UIElement { enabled: true, removed: false } e) continue;
-            var rect = Place(e, SizeOf(e, obj, measure), obj, slot, parentRect, parentScale, scale);
+            var rect = Place(e, SizeOf(e, fittedWidth), obj, slot, parentRect, parentScale, scale);
             placed.Add(new UINode(e, rect, scale, alpha));
             if (e == primary) childRect = rect;
         }
@@ -184,12 +185,12 @@ public sealed class CanvasLayout
         return min.X <= max.X;
     }
 
-    /// <summary>An element's size, its width fitted to its object's content when the object carries a <see cref="ContentFit"/>.</summary>
-    static Vector2 SizeOf(UIElement e, SceneObject obj, ITextMeasure measure)
-    {
-        if (obj.GetComponent<ContentFit>() is not { enabled: true, removed: false } fit) return e.size;
-        return new Vector2(FitWidth(obj, fit, measure), e.size.Y);
-    }
+    /// <summary>An element's size, with the width its object's <see cref="ContentFit"/> gives every element there, if any.</summary>
+    static Vector2 SizeOf(UIElement e, float? fittedWidth) => fittedWidth is { } width ? new Vector2(width, e.size.Y) : e.size;
+
+    /// <summary>The width fitted to the object's content, measured once for all its elements; null without a <see cref="ContentFit"/>.</summary>
+    static float? FittedWidth(SceneObject obj, ITextMeasure measure) =>
+        obj.GetComponent<ContentFit>() is { enabled: true, removed: false } fit ? FitWidth(obj, fit, measure) : null;
 
     static float FitWidth(SceneObject obj, ContentFit fit, ITextMeasure measure)
     {
@@ -209,7 +210,7 @@ public sealed class CanvasLayout
             var child = children[i];
             if (!child.activeSelf || child.removed || child.GetComponent<Canvas>() is not null) continue;
             if (PrimaryElement(child) is not { } primary) continue;
-            var width = SizeOf(primary, child, measure).X;
+            var width = SizeOf(primary, FittedWidth(child, measure)).X;
             total += width;
             widest = MathF.Max(widest, width);
             count++;

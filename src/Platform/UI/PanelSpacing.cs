@@ -39,7 +39,7 @@ public sealed class PanelSpacing
             else givers.Add(new Placed(c, rect, depth));
         }
         givers.Sort(NearestFirst);
-        var step = FadeSeconds > 0f ? dt / FadeSeconds : 1f;
+        var step = dt / FadeSeconds;
         for (var i = 0; i < givers.Count; i++)
         {
             var (c, rect, _) = givers[i];
