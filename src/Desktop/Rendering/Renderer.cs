@@ -33,7 +33,6 @@ internal sealed class Renderer : IDisposable
     readonly DrawCounter counter = new();
     readonly DrawOptions options;
     readonly SceneTarget target;
-    readonly GlFunctions? gl;
     readonly bool software;
     readonly List<Canvas> screenCanvases = [];
     readonly List<CanvasLayout> hudLayouts = [];
@@ -42,13 +41,14 @@ internal sealed class Renderer : IDisposable
     RenderRegistry? occludesIn;
     Camera? camera;
     Light? light;
+    Atmosphere? atmosphere;
     Joystick? joystick;
     int frame;
 
     public Renderer(DrawOptions options)
     {
         this.options = options;
-        gl = GlFunctions.Load();
+        var gl = GlFunctions.Load();
         rendererName = gl?.RendererName() ?? "";
         software = RenderQuality.IsSoftware(rendererName);
         meshes = new MeshPass(cullBackFaces: software);
@@ -106,15 +106,16 @@ internal sealed class Renderer : IDisposable
         if (occludesIn != registry) (occludes, occludesIn) = (registry.Occludes, registry);
         if (camera is not null) spacing.Update(scene, camera, screen, loop.time.deltaTime, occludes);
         atlas.Upload();
-        world.RenderChanged(camera is null ? ViewVolume.Everything : View(registry, screen, Horizon(registry)).volume, counter);
+        var horizon = Horizon(registry);
+        world.RenderChanged(camera is null ? ViewVolume.Everything : View(screen, horizon).volume, counter);
 
         BeginDrawing();
         var wanted = RenderQuality.Choose(options.antiAliasing, options.renderScale, Services.Of(loop).settings, software);
         var size = target.Begin(screen, wanted);
-        sky.Draw(scene, camera, size, counter);
-        if (camera is not null) DrawScene(loop, registry, size);
+        sky.Draw(Usable(atmosphere) ? atmosphere : null, camera, size, counter);
+        if (camera is not null) DrawScene(loop, registry, size, horizon);
         target.End(screen, counter);
-        if (camera is not null) DrawPanels(registry, screen);
+        if (camera is not null) DrawPanels(screen, horizon);
         DrawHud(screen);
         JoystickDrawing.Draw(joystick, atlas, counter);
         DrawMenu(loop, screen);
@@ -139,7 +140,7 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>The camera as raylib takes it, and what it can see in an image of the given size.</summary>
-    (Camera3D view, ViewVolume volume) View(RenderRegistry registry, Vector2 size, HorizonSphere? horizon)
+    (Camera3D view, ViewVolume volume) View(Vector2 size, HorizonSphere? horizon)
     {
         var t = camera!.transform;
         var fieldOfView = camera.VerticalFieldOfView(size);
@@ -150,9 +151,9 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>Sky aside, everything the scene's target holds: opaque meshes, the sea, then the blended ones, then particles.</summary>
-    void DrawScene(GameLoop loop, RenderRegistry registry, Vector2 size)
+    void DrawScene(GameLoop loop, RenderRegistry registry, Vector2 size, HorizonSphere? horizon)
     {
-        var (view, volume) = View(registry, size, Horizon(registry));
+        var (view, volume) = View(size, horizon);
         Begin3D(view);
         SetLight(loop);
         meshes.DrawOpaque(registry, volume, shader, sea, counter);
@@ -164,10 +165,9 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>World panels at the window's resolution, over the finished scene; only the horizon sphere hides them.</summary>
-    void DrawPanels(RenderRegistry registry, Vector2 screen)
+    void DrawPanels(Vector2 screen, HorizonSphere? horizon)
     {
-        var horizon = Horizon(registry);
-        var (view, volume) = View(registry, screen, horizon);
+        var (view, volume) = View(screen, horizon);
         Begin3D(view);
         world.Draw(volume, camera!.transform.position, horizon, counter);
         End3D();
@@ -277,12 +277,13 @@ internal sealed class Renderer : IDisposable
         return ok;
     }
 
-    /// <summary>Camera, light and joystick are looked up again only when the one we hold has gone.</summary>
+    /// <summary>Camera, light, atmosphere and joystick are looked up again only when the one we hold has gone.</summary>
     void FindSceneParts(Scene scene)
     {
         var lookUp = frame % LookupEveryFrames == 1;
         if (!Usable(camera) || camera!.tag != Camera.MainCameraTag) camera = lookUp || camera is not null ? Camera.Main(scene) : null;
         if (!Usable(light) && (lookUp || light is not null)) light = scene.FindFirst<Light>();
+        if (!Usable(atmosphere) && (lookUp || atmosphere is not null)) atmosphere = scene.FindFirst<Atmosphere>();
         if (!Usable(joystick) && (lookUp || joystick is not null)) joystick = scene.FindWithTag(Joystick.Tag)?.GetComponent<Joystick>();
     }
 

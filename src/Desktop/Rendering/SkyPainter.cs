@@ -17,23 +17,18 @@ internal sealed class SkyPainter
     const float PlainTopShade = 0.35f;
     const float HazeAtTheBottom = 0.55f;
     const int OutlinePoints = 72;
-    const int LookupEveryFrames = 30;
 
     readonly SpriteAtlas atlas;
     readonly Vector2[] inner = new Vector2[OutlinePoints];
     readonly Vector2[] outer = new Vector2[OutlinePoints];
     readonly bool[] innerShown = new bool[OutlinePoints];
     readonly bool[] outerShown = new bool[OutlinePoints];
-    Atmosphere? atmosphere;
-    int frame;
 
     public SkyPainter(SpriteAtlas atlas) => this.atlas = atlas;
 
-    public void Draw(Scene scene, Camera? camera, Vector2 size, DrawCounter counter)
+    /// <param name="air">The scene's atmosphere, if it has one in use.</param>
+    public void Draw(Atmosphere? air, Camera? camera, Vector2 size, DrawCounter counter)
     {
-        frame++;
-        if (!Usable(atmosphere) && (atmosphere is not null || frame % LookupEveryFrames == 1)) atmosphere = scene.FindFirst<Atmosphere>();
-        var air = Usable(atmosphere) ? atmosphere : null;
         var background = camera?.backgroundColor ?? new ColorRGBA(0.1f, 0.12f, 0.2f);
         var top = air?.zenith ?? background * PlainTopShade;
         var bottom = air is null ? background : ColorRGBA.Lerp(air.zenith, air.haze, HazeAtTheBottom);
@@ -57,12 +52,9 @@ internal sealed class SkyPainter
 
         var haze = RaylibConvert.ToColor(air.haze);
         var clear = RaylibConvert.ToColor(air.haze, 0f);
-        var white = atlas.white;
-        var texture = atlas.atlasTexture;
-        var u = (white.X + white.Width / 2f) / texture.Width;
-        var v = (white.Y + white.Height / 2f) / texture.Height;
+        var (u, v) = atlas.whiteTexel;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(atlas.atlasTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < OutlinePoints; i++)
         {
@@ -103,6 +95,4 @@ internal sealed class SkyPainter
             shown[i] = camera.WorldToScreenPoint(point, size, out points[i]);
         }
     }
-
-    static bool Usable(Component? c) => c is not null && SceneObject.IsLive(c) && c.isActiveAndEnabled;
 }

@@ -66,6 +66,9 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>A small white area inside the atlas for untextured shapes.</summary>
     public Rectangle white { get; }
 
+    /// <summary>The texture coordinates of the middle of <see cref="white"/>, for shapes drawn straight through rlgl.</summary>
+    public (float u, float v) whiteTexel => ((white.X + white.Width * 0.5f) / texture.Width, (white.Y + white.Height * 0.5f) / texture.Height);
+
     /// <summary>A round white sprite for particles and the joystick.</summary>
     public Rectangle disc { get; }
 

@@ -167,9 +167,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         if (side.LengthSquared() < 1e-12f) return;
         side = Vector3.Normalize(side) * (StemWidth * 0.5f);
         var texture = painterAtlas.atlasTexture;
-        var white = painterAtlas.white;
-        var u = (white.X + white.Width * 0.5f) / texture.Width;
-        var v = (white.Y + white.Height * 0.5f) / texture.Height;
+        var (u, v) = painterAtlas.whiteTexel;
         var a = StemColor.A / 255f * alpha;
         counter.Texture(texture.Id);
         Rlgl.SetTexture(texture.Id);

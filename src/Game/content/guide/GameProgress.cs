@@ -41,13 +41,16 @@ public static class GameProgress
         return hash.ToHashCode();
     }
 
-    /// <summary>From the manager's list, which the save fills even for a landmark whose tile has not shown yet.</summary>
+    /// <summary>The manager's list, which the save fills even for a landmark whose tile has not shown yet; else the landmark's own.</summary>
+    public static List<Landmark.Requirement> RequirementsOf(Landmark landmark) =>
+        LandmarkManager.instance?.landmarkRequirements.GetValueOrDefault(landmark.landmarkID) ?? landmark.requiredResources;
+
+    /// <summary>What is paid of what <paramref name="landmark"/> asks, each record counting no more than it asks.</summary>
     public static (int paid, int required) Of(Landmark landmark)
     {
-        var list = LandmarkManager.instance?.landmarkRequirements.GetValueOrDefault(landmark.landmarkID) ?? landmark.requiredResources;
         var paid = 0;
         var required = 0;
-        foreach (var r in list)
+        foreach (var r in RequirementsOf(landmark))
         {
             paid += Math.Min(r.spentAmount, r.requiredAmount);
             required += r.requiredAmount;

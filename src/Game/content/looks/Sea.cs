@@ -54,7 +54,8 @@ public sealed class Sea : Behaviour
             if (shaded && nowLand == land[t] && nowLagoon == lagoon[t]) continue;
             land[t] = nowLand;
             lagoon[t] = nowLagoon;
-            foreach (var near in shore.Near(t)) dirty[near] = true;
+            var near = shore.Near(t);
+            for (var i = 0; i < near.Count; i++) dirty[near[i]] = true;
             changed = true;
         }
         if (!changed) return;

@@ -91,7 +91,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
             report.inventory = held;
         }
         if (BackpackManager.instance is { } backpack) report.carriedBricks = backpack.currentCapacity;
-        var unlocked = level.tiles.Count(t => SceneObject.IsLive(t) && t.activeSelf);
+        var unlocked = GameProgress.ShownTiles(level.tiles);
         report.tiles = new GameReport.TileCounts(unlocked, level.tiles.Count - unlocked);
         report.landmarks = [.. level.landmarks.Select(l => Progress(l, tally is not null && tally.finishedAt.TryGetValue(l, out var at) ? at : null))];
         var killed = level.enemies.Count(e => !SceneObject.IsLive(e) || !e.alive);
@@ -107,7 +107,7 @@ public sealed class HexPlanetContent : IGameContent, IRunReportSource
 
     static GameReport.LandmarkProgress Progress(Landmark landmark, double? finishedSeconds)
     {
-        var list = LandmarkManager.instance?.landmarkRequirements.GetValueOrDefault(landmark.landmarkID) ?? landmark.requiredResources;
+        var list = GameProgress.RequirementsOf(landmark);
         var paid = list.Sum(r => r.spentAmount);
         var required = list.Sum(r => r.requiredAmount);
         return new GameReport.LandmarkProgress(landmark.name, paid, required, list.All(r => r.spentAmount >= r.requiredAmount), finishedSeconds);

@@ -5,7 +5,7 @@ namespace HexPlanet;
 /// <summary>
 /// The whole game scene, built headless from one seed: the managers and HUD, the planet and its tiles, the
 /// chain of build sites, the sea, landmarks, stations, deposits, props, enemies, the player with the camera rig, the
-/// joystick, the light and the controls hint. The save store, if any, is the loop's (see <see cref="SaveSetup"/>).
+/// joystick, the light and the guidance. The save store, if any, is the loop's (see <see cref="SaveSetup"/>).
 /// </summary>
 public sealed class HexPlanetLevel
 {
