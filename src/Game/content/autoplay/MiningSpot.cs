@@ -80,9 +80,12 @@ public static class MiningSpot
         {
             if (body.tag != PlayerController.MineableTag && body.tag != PlayerController.MineableDestructiveTag) continue;
             var offset = body.transform.position - spot;
-            offset -= Vector3.Dot(offset, up) * up;
-            if (Vector3.Dot(offset, facing) > FacingLimit && offset.Length() < body.radius + SwingReach) return true;
+            if (InSwing(offset - Vector3.Dot(offset, up) * up, facing, body.radius)) return true;
         }
         return false;
     }
+
+    /// <summary>True when a body of <paramref name="radius"/> at the flat <paramref name="offset"/> from the player, facing <paramref name="facing"/>, would be swung at.</summary>
+    public static bool InSwing(Vector3 offset, Vector3 facing, float radius) =>
+        Vector3.Dot(offset, facing) > FacingLimit && offset.Length() < radius + SwingReach;
 }

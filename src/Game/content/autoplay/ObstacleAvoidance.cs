@@ -107,17 +107,10 @@ public static class ObstacleAvoidance
             if (body == ignore || !body.enabled || !body.sceneObject.activeInHierarchy) continue;
             if (body.tag != PlayerController.MineableDestructiveTag && outOfSwing?.Invoke(body) != true) continue;
             var offset = body.transform.position - position;
-            offset -= Vector3.Dot(offset, up) * up;
-            if (Vector3.Dot(offset, forward) > FacingLimit && offset.Length() < body.radius + SwingReach) return true;
+            if (MiningSpot.InSwing(offset - Vector3.Dot(offset, up) * up, forward, body.radius)) return true;
         }
         return false;
     }
-
-    /// <summary>The player's facing test: a deposit more than this far ahead is swung at.</summary>
-    const float FacingLimit = 0.7f;
-
-    /// <summary>How far past a deposit's own radius the player's swing reaches, from where it stands.</summary>
-    const float SwingReach = 1.05f;
 
     const float SwingTurnDegrees = 22.5f;
     const int SwingTurnSteps = 4;

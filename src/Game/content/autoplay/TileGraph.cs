@@ -29,7 +29,6 @@ public sealed class TileGraph
     readonly float[][] stepBothShown;
     readonly float[][] climbFromSea;
     readonly Vector3[][] crossings;
-    readonly float[][] edgeDistance;
     readonly float[] topRadius;
     readonly bool[] blocked;
     readonly float[] penalty;
@@ -48,7 +47,6 @@ public sealed class TileGraph
         stepBothShown = new float[count][];
         climbFromSea = new float[count][];
         crossings = new Vector3[count][];
-        edgeDistance = new float[count][];
         topRadius = new float[count];
         blocked = new bool[count];
         penalty = new float[count];
@@ -66,7 +64,6 @@ public sealed class TileGraph
             stepBothShown[u] = new float[sides];
             climbFromSea[u] = new float[sides];
             crossings[u] = new Vector3[sides];
-            edgeDistance[u] = new float[sides];
             for (var k = 0; k < sides; k++)
             {
                 var v = tile.neighbours[k];
@@ -76,8 +73,6 @@ public sealed class TileGraph
                 climbFromSea[u][k] = geometry.StepBetween(v, u, neighbourShown: false);
                 var middle = Vector3.Normalize(tile.corners[k] + tile.corners[(k + 1) % sides]);
                 crossings[u][k] = Vector3.Normalize(Vector3.Lerp(middle, geometry.planet.tiles[v].centre, CrossingPull));
-                var offset = middle - Vector3.Dot(middle, tile.centre) * tile.centre;
-                edgeDistance[u][k] = offset.Length() * PlanetDimensions.coreRadius / Vector3.Dot(middle, tile.centre);
             }
             edges += sides;
         }
@@ -184,17 +179,6 @@ public sealed class TileGraph
         return true;
     }
 
-    /// <summary>How far the middle of the edge <paramref name="tile"/> shares with <paramref name="neighbour"/> lies from the tile's middle, on the core.</summary>
-    public float EdgeDistance(int tile, int neighbour)
-    {
-        var around = neighbours[tile];
-        for (var k = 0; k < around.Length; k++)
-        {
-            if (around[k] == neighbour) return edgeDistance[tile][k];
-        }
-        return 0f;
-    }
-
     /// <summary>Where to aim when walking from <paramref name="from"/> onto its neighbour <paramref name="to"/>: near the middle of their shared edge.</summary>
     public Vector3 Crossing(int from, int to)
     {
@@ -205,9 +189,6 @@ public sealed class TileGraph
         }
         return geometry.planet.tiles[to].centre * SurfaceRadius(to);
     }
-
-    /// <summary>The unit direction from the planet's centre to the tile's centre.</summary>
-    public Vector3 Direction(int tile) => geometry.planet.tiles[tile].centre;
 
     /// <summary>The middle of what the player stands on there: the tile's top, or the sea floor's level over the sea.</summary>
     public Vector3 Centre(int tile) => geometry.planet.tiles[tile].centre * SurfaceRadius(tile);
