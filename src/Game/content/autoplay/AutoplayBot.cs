@@ -68,7 +68,7 @@ public sealed partial class AutoplayBot : Behaviour
         stalls = new StallWatch(Time.time);
         foreach (var deposit in world.deposits)
             if (deposit is MineableDestructive shattering) shattering.delivered += OnDelivered(shattering);
-        heldPrint = HeldPrint();
+        heldPrint = GameProgress.HeldFingerprint();
         Log.Info($"{name}: playing with seed {seed}: {world.sites.Count} sites and landmarks, {world.deposits.Count} deposits, " +
             $"{world.stations.Count} stations, {world.enemies.Count} enemies");
     }
@@ -76,7 +76,7 @@ public sealed partial class AutoplayBot : Behaviour
     public override void Update()
     {
         var now = Time.time;
-        var print = HeldPrint();
+        var print = GameProgress.HeldFingerprint();
         if (print != heldPrint) stalls!.MadeWay(now);
         heldPrint = print;
         if (!player!.alive)
@@ -138,15 +138,6 @@ public sealed partial class AutoplayBot : Behaviour
             if (site.unlocksTile || !site.paidInFull || !landmarksSeenFinished.Add(site)) continue;
             Log.Info($"{name} at {now:0.0} s: {site.name} is finished; since the last: {ledger.Take()}");
         }
-    }
-
-    /// <summary>Changes whenever anything held changes: mined, paid, traded, taken as a reward.</summary>
-    static int HeldPrint()
-    {
-        var hash = new HashCode();
-        if (ResourceManager.instance is { } inventory)
-            foreach (var amount in inventory.resourceAmounts) hash.Add(amount);
-        return hash.ToHashCode();
     }
 
     static string Inventory()

@@ -26,12 +26,20 @@ public static class GameProgress
         return sum;
     }
 
-    /// <summary>A fingerprint of what a save writes: every held amount and every paid one.</summary>
-    public static int Fingerprint()
+    /// <summary>A fingerprint of every held amount: it changes whenever anything is mined, paid, traded or taken as a reward.</summary>
+    public static int HeldFingerprint()
     {
         var hash = new HashCode();
         if (ResourceManager.instance is { } inventory)
             foreach (var amount in inventory.resourceAmounts) hash.Add(amount);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>A fingerprint of what a save writes: every held amount and every paid one.</summary>
+    public static int Fingerprint()
+    {
+        var hash = new HashCode();
+        hash.Add(HeldFingerprint());
         if (HexagonManager.instance is { } sites)
             foreach (var list in sites.hexRequirements.Values)
                 foreach (var r in list) hash.Add(r.spentAmount);
