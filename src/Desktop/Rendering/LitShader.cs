@@ -7,6 +7,8 @@ namespace HexPlanet.Desktop;
 /// <summary>
 /// Flat lighting from one directional light plus ambient, with each material's colour and emission. Merged
 /// meshes carry each vertex's emission in its first texture coordinate, so glowing things batch with the rest.
+/// Every face has its own corners with one normal and one colour, so a face's light is worked out at its corners
+/// and handed on flat: the rasteriser sets up one colour a face and the pixels only copy it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -18,36 +20,30 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragEmission;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float emission;
+        flat out vec4 fragColor;
         void main()
         {
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
-            fragEmission = vertexTexCoord.x;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec4 base = vertexColor * colDiffuse;
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            fragColor = vec4(mix(lit, base.rgb, max(emission, vertexTexCoord.x)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragEmission;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform float emission;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec4 base = fragColor * colDiffuse;
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-            finalColor = vec4(mix(lit, base.rgb, max(emission, fragEmission)), base.a);
+            finalColor = fragColor;
         }
         """;
 

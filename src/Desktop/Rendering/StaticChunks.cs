@@ -12,6 +12,7 @@ namespace HexPlanet.Desktop;
 /// changing (a tile's pop) is drawn on its own until it has been still for a moment, then goes back into its page.
 /// With <see cref="cullBackFaces"/> the faces turned away from the eye are left out as well: a software rasteriser
 /// shades every corner it is sent before it finds a face turned away, so half of every solid costs it for nothing.
+/// A renderer whose mesh has a far stand-in has both in its page and shows the one its distance from the eye calls for.
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
@@ -38,10 +39,14 @@ internal sealed class StaticChunks : IDisposable
         public Vector3 center;
         public float radius;
         public bool visible;
+        public bool far;
     }
 
-    /// <summary>A run of one renderer's triangles inside a page mesh.</summary>
-    readonly record struct Range(Member member, int first, int count);
+    /// <summary>A run of one renderer's triangles inside a page mesh: its mesh's, or its far stand-in's.</summary>
+    readonly record struct Range(Member member, int first, int count, bool far)
+    {
+        public bool shows => member.visible && member.far == far;
+    }
 
     sealed class PageMesh
     {
@@ -83,9 +88,10 @@ internal sealed class StaticChunks : IDisposable
     public int chunkCount => pageList.Count;
     public int rebuildsLastFrame { get; private set; }
 
-    /// <summary>Static renderers that can be merged: opaque and within 16-bit indices.</summary>
+    /// <summary>Static renderers that can be merged: opaque and, with any far stand-in, within 16-bit indices.</summary>
     public static bool Batchable(MeshRenderer r) =>
-        r.isStatic && r.mesh is { vertexCount: <= MeshUpload.MaxIndexedVertices } && !MeshPass.IsSeeThrough(r);
+        r.isStatic && r.mesh is { } mesh && mesh.vertexCount + (mesh.far?.vertexCount ?? 0) <= MeshUpload.MaxIndexedVertices &&
+        !MeshPass.IsSeeThrough(r);
 
     /// <summary>True when this static renderer is drawn on its own this frame, outside its page.</summary>
     public bool DrawsAlone(MeshRenderer r) => members.TryGetValue(r, out var m) && m.state == State.Animating && m.active;
@@ -125,7 +131,11 @@ internal sealed class StaticChunks : IDisposable
         var triangles = 0;
         foreach (var page in pageList)
         {
-            foreach (var m in page.members) m.visible = view.Sees(m.center, m.radius);
+            foreach (var m in page.members)
+            {
+                m.visible = view.Sees(m.center, m.radius);
+                if (m.visible && m.mesh!.far is not null) m.far = FarSwitch.ShowsFar(m.far, Vector3.Distance(view.eye, m.center), m.mesh.farFrom);
+            }
             foreach (var pm in page.meshes)
             {
                 var count = Compact(pm, view, cullBackFaces);
@@ -151,7 +161,7 @@ internal sealed class StaticChunks : IDisposable
         pm.eye = view.eye;
         for (var i = 0; i < pm.ranges.Count; i++)
         {
-            var v = pm.ranges[i].member.visible;
+            var v = pm.ranges[i].shows;
             if (pm.shown[i] == v) continue;
             pm.shown[i] = v;
             changed = true;
@@ -280,13 +290,15 @@ internal sealed class StaticChunks : IDisposable
         {
             if (!InMesh(m)) continue;
             var mesh = m.mesh!;
-            if (vertices + mesh.vertexCount > MeshUpload.MaxIndexedVertices)
+            var far = mesh.far;
+            var memberVertices = mesh.vertexCount + (far?.vertexCount ?? 0);
+            if (vertices + memberVertices > MeshUpload.MaxIndexedVertices)
             {
                 Write(page, batch, vertices, triangles);
                 vertices = triangles = 0;
             }
-            vertices += mesh.vertexCount;
-            triangles += mesh.triangleCount;
+            vertices += memberVertices;
+            triangles += mesh.triangleCount + (far?.triangleCount ?? 0);
             batch.Add(m);
             (m.center, m.radius) = bounds.World(m.renderer);
         }
@@ -301,9 +313,15 @@ internal sealed class StaticChunks : IDisposable
         var pm = new PageMesh();
         foreach (var m in batch)
         {
+            var world = RaylibConvert.WorldMatrix(m.renderer.transform);
+            var emission = Math.Clamp(m.emission, 0f, 1f);
             var first = writer.indexCount;
-            writer.Append(m.mesh!, RaylibConvert.WorldMatrix(m.renderer.transform), m.color, Math.Clamp(m.emission, 0f, 1f));
-            pm.ranges.Add(new Range(m, first, writer.indexCount - first));
+            writer.Append(m.mesh!, world, m.color, emission);
+            pm.ranges.Add(new Range(m, first, writer.indexCount - first, far: false));
+            if (m.mesh!.far is not { } far) continue;
+            first = writer.indexCount;
+            writer.Append(far, world, m.color, emission);
+            pm.ranges.Add(new Range(m, first, writer.indexCount - first, far: true));
         }
         pm.indices = gpu.IndicesAs<ushort>().ToArray();
         pm.faces = FacePlanes(gpu.VerticesAs<Vector3>(), pm.indices);

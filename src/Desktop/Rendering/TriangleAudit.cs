@@ -5,10 +5,13 @@ namespace HexPlanet.Desktop;
 
 /// <summary>
 /// For measuring the culling: how many triangles of every active renderer a perfect, triangle by triangle cull
-/// would still send. Costly, so the renderer runs it only when asked.
+/// would still send, counting a static renderer past its switching distance by its far stand-in. Costly, so the
+/// renderer runs it only when asked.
 /// </summary>
 internal static class TriangleAudit
 {
+    static readonly MeshBounds bounds = new();
+
     public static int InView(RenderRegistry registry, in ViewVolume view)
     {
         var total = 0;
@@ -16,7 +19,8 @@ internal static class TriangleAudit
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.mesh is not { } mesh || !r.isActiveAndEnabled) continue;
+            if (r.mesh is not { } drawn || !r.isActiveAndEnabled) continue;
+            var mesh = Shown(r, drawn, view.eye);
             var world = RaylibConvert.WorldMatrix(r.transform);
             var p = mesh.positions;
             var idx = mesh.indices;
@@ -28,4 +32,7 @@ internal static class TriangleAudit
         }
         return total;
     }
+
+    static Mesh Shown(MeshRenderer r, Mesh mesh, Vector3 eye) =>
+        r.isStatic && mesh.far is { } far && Vector3.Distance(eye, bounds.World(r).center) > mesh.farFrom ? far : mesh;
 }

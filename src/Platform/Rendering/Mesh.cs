@@ -18,6 +18,14 @@ public sealed class Mesh(string name)
     /// <summary>True when some vertex colour lets what lies behind show through (a soft shadow).</summary>
     public bool isSeeThrough { get; private set; }
 
+    /// <summary>
+    /// A cheaper stand-in that a renderer may draw instead of this mesh for a static object at least
+    /// <see cref="farFrom"/> from the eye, where the difference is a few pixels; an empty one draws nothing there.
+    /// </summary>
+    public Mesh? far { get; private set; }
+
+    public float farFrom { get; private set; } = float.PositiveInfinity;
+
     public int vertexCount => positions.Length;
     public int triangleCount => indices.Length / 3;
 
@@ -40,6 +48,13 @@ public sealed class Mesh(string name)
         uvs = newUvs;
         isSeeThrough = Array.Exists(newColors, c => c.a < 1f);
         version++;
+    }
+
+    public void SetFar(Mesh standIn, float from)
+    {
+        if (standIn == this || standIn.far is not null) throw new ArgumentException($"mesh {name}: a far stand-in must be another mesh with none of its own");
+        far = standIn;
+        farFrom = from;
     }
 
     sealed record Box(int version, Vector3 min, Vector3 max);

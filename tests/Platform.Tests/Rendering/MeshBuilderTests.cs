@@ -99,4 +99,36 @@ public class MeshBuilderTests
             b.Triangle(box.positions[box.indices[t]], box.positions[box.indices[t + 1]], box.positions[box.indices[t + 2]], Bark);
         return b;
     }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(6, 5)]
+    [InlineData(7, 5)]
+    [InlineData(12, 8)]
+    public void Prism_Coarse_KeepsTwoThirdsOfTheSidesButNeverFewerThanFiveItHad(int sides, int coarseSides)
+    {
+        var fine = new MeshBuilder().Prism(sides, 0.5f, 0f, 1f, Bark).Build("fine");
+        var coarse = new MeshBuilder { coarse = true }.Prism(sides, 0.5f, 0f, 1f, Bark).Build("coarse");
+
+        // A closed prism: a quad per side and two caps of (sides - 2) triangles.
+        Assert.Equal(4 * sides - 4, fine.triangleCount);
+        Assert.Equal(4 * coarseSides - 4, coarse.triangleCount);
+    }
+
+    [Fact]
+    public void SetFar_ItselfOrAStandInWithItsOwn_IsRefused()
+    {
+        var near = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Bark).Build("near");
+        var far = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Bark).Build("far");
+        var farther = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Bark).Build("farther");
+        far.SetFar(farther, 20f);
+
+        Assert.Throws<ArgumentException>(() => near.SetFar(near, 10f));
+        Assert.Throws<ArgumentException>(() => near.SetFar(far, 10f));
+        Assert.Null(near.far);
+        near.SetFar(farther, 10f);
+        Assert.Same(farther, near.far);
+        Assert.Equal(10f, near.farFrom);
+    }
 }

@@ -56,11 +56,11 @@ public static class GroundShadow
         return max.X < min.X ? 0f : (max.X - min.X + max.Y - min.Y) / 2f;
     }
 
+    /// <summary>Afar, where a shadow is a sliver, one disc of half the sides.</summary>
     static Mesh Disc(ColorRGBA ground) => ModelCache.Get($"ground shadow {ground}", () =>
-    {
-        var b = new MeshBuilder();
-        b.Disc(Sides, UnitRadius, Lift, Palette.Shade(ground, OuterShade));
-        b.Disc(Sides, UnitRadius * InnerShare, InnerLift, Palette.Shade(ground, InnerShade));
-        return b.Build("ground shadow");
-    });
+        FarStandIns.Build("ground shadow", FarStandIns.DepositFrom, b =>
+        {
+            b.Disc(b.coarse ? Sides / 2 : Sides, UnitRadius, Lift, Palette.Shade(ground, OuterShade));
+            if (!b.coarse) b.Disc(Sides, UnitRadius * InnerShare, InnerLift, Palette.Shade(ground, InnerShade));
+        }));
 }

@@ -5,7 +5,7 @@ namespace HexPlanet;
 /// <summary>
 /// The sea round the planet: a ball collider at the core's surface tagged "Land", so a character on it swims,
 /// the water's surface a little above it, drawn as water in patches (one child each) and shaded by the nearness
-/// of the land, and the air whose haze rings the sea as its horizon.
+/// of the land, an occluder just under the lowest trough of its waves, and the air whose haze rings the sea as its horizon.
 /// </summary>
 public static class SeaBuilder
 {
@@ -25,6 +25,8 @@ public static class SeaBuilder
             renderer.mesh = model.meshes[p];
             renderer.material.water = water;
         }
+        // The opaque water hides what lies beyond its own horizon, which is nearer than the core's.
+        holder.AddComponent<SphereOccluder>().radius = model.InnerRadius() - water.waveHeight;
         var sea = holder.AddComponent<Sea>();
         sea.Bind(model, new SeaShore(model, geometry.planet, PlanetDimensions.seaRadius), geometry.terrain, tiles);
         return sea;

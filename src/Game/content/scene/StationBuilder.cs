@@ -5,7 +5,8 @@ namespace HexPlanet;
 
 /// <summary>
 /// Station scene objects: a root tagged for the player's trigger handler, with a trigger volume to walk
-/// into and the station's behaviour, and its body as the first child.
+/// into and the station's behaviour, and its body as the first child. A body stands still but for its works, so its
+/// renderers are static: merged with the tile's, and drawn on their own only while they move.
 /// </summary>
 public static class StationBuilder
 {
@@ -18,6 +19,7 @@ public static class StationBuilder
         var root = Root(scene, name, StationLayout.MerchantTag, position, rotation, parent);
         var body = root.AddChild("Body");
         foreach (var part in MerchantModel.Stall().parts) ModelParts.AddPart(body, part);
+        StaticRenderers.Mark(body);
         return root.AddComponent<Merchant>();
     }
 
@@ -33,6 +35,7 @@ public static class StationBuilder
         works.wheel = ModelParts.AddPart(body, model.wheel);
         works.piston = ModelParts.AddPart(body, model.piston);
         works.door = ModelParts.AddPart(body, model.door).GetComponent<MeshRenderer>();
+        StaticRenderers.Mark(body);
         return root.AddComponent<Refinery>();
     }
 

@@ -23,22 +23,53 @@ public class HexPlanetLevelTests
     }
 
     [Fact]
-    public void Build_Planet_HidesWhatLiesOnItsFarSideAndNothingStandingOnTheNearSide()
+    public void Build_PlanetAndSea_HideWhatLiesOnTheFarSideButNeitherTheLandNorTheWaterOnTheNearSide()
     {
         using var world = LevelWorld.Create();
         var planet = world.level.planet.transform;
         var geometry = world.level.blueprint.geometry;
         var registry = RenderRegistry.Of(world.scene);
 
-        Assert.Single(registry.occluders);
+        Assert.Equal(2, registry.occluders.Count);
         for (var tile = 0; tile < world.level.tiles.Count; tile++)
         {
-            var top = planet.TransformPoint(geometry.TopPoint(tile));
-            var far = planet.TransformPoint(-geometry.TopPoint(tile));
+            var surface = geometry.terrain.IsWater(tile)
+                ? Vector3.Normalize(geometry.TopPoint(tile)) * PlanetDimensions.seaRadius
+                : geometry.TopPoint(tile);
+            var top = planet.TransformPoint(surface);
+            var far = planet.TransformPoint(-surface);
             var eye = planet.position + (top - planet.position) * 3f;
             Assert.False(registry.Occludes(new Ray(eye, Vector3.Normalize(top - eye)), Vector3.Distance(eye, top)), $"tile {tile} is hidden from above");
             Assert.True(registry.Occludes(new Ray(eye, Vector3.Normalize(far - eye)), Vector3.Distance(eye, far)), $"the far side shows through at tile {tile}");
         }
+    }
+
+    [Fact]
+    public void Build_SeasOccluder_LiesUnderTheLowestTroughOfEveryWaterTriangle()
+    {
+        using var world = LevelWorld.Create();
+        var planet = world.level.planet;
+        var sea = Enumerable.Range(0, planet.childCount).Select(planet.GetChild).Single(c => c!.name == SeaBuilder.SeaName)!;
+        var occluder = sea.GetComponent<SphereOccluder>()!;
+        var waves = LevelLook.Water().waveHeight;
+
+        Assert.True(occluder.radius > PlanetDimensions.seaRadius - 0.1f, $"the sea's occluder, {occluder.radius}, hides too little");
+        var deepest = float.PositiveInfinity;
+        for (var c = 0; c < sea.childCount; c++)
+        {
+            var water = sea.GetChild(c)!.GetComponent<MeshRenderer>()!;
+            var (p, idx) = (water.mesh!.positions, water.mesh.indices);
+            for (var t = 0; t + 2 < idx.Length; t += 3)
+            {
+                for (var w = 0f; w <= 1f; w += 0.25f)
+                {
+                    // Points across the triangle, its corners and its middle among them.
+                    var inside = Vector3.Lerp(p[idx[t]], Vector3.Lerp(p[idx[t + 1]], p[idx[t + 2]], w), 1f - w * 0.5f);
+                    deepest = MathF.Min(deepest, inside.Length() - waves);
+                }
+            }
+        }
+        Assert.True(deepest >= occluder.radius, $"a trough reaches {deepest}, below the occluder's {occluder.radius}");
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public static class CrystalModels
         {
             Base(solid, stage);
             Crystals(glow, stage, color);
-        });
+        }, farFrom: FarStandIns.DepositFrom);
         var b = new MeshBuilder();
         var shard = Shard(b, $"{kind} shard", color, 0.34f, 0.075f);
         var sliver = Shard(b, $"{kind} sliver", color, 0.24f, 0.06f);

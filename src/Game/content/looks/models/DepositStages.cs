@@ -11,5 +11,6 @@ public static class DepositStages
     /// <summary>Builds (once) the six stages of <paramref name="kind"/>, one mesh each.</summary>
     public static IReadOnlyList<MeshModel> Get(string kind, Action<MeshBuilder, int> buildStage) =>
         ModelCache.Get($"deposit {kind}", () =>
-            (IReadOnlyList<MeshModel>)StagedModels.Build(Count, i => $"{kind} {i}", 0f, (i, solid, _) => buildStage(solid, i)));
+            (IReadOnlyList<MeshModel>)StagedModels.Build(Count, i => $"{kind} {i}", 0f, (i, solid, _) => buildStage(solid, i),
+                farFrom: FarStandIns.DepositFrom));
 }

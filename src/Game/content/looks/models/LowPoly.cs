@@ -29,11 +29,15 @@ public static class LowPoly
     /// A lumpy low-poly ball: an icosphere with every corner pushed in or out a little and every face a touch
     /// lighter or darker, so rocks, foliage and slimes read as faceted rather than round.
     /// </summary>
-    /// <remarks>Corners below <paramref name="floor"/> are raised onto it, so a blob can sit flat on the ground.</remarks>
+    /// <remarks>
+    /// Corners below <paramref name="floor"/> are raised onto it, so a blob can sit flat on the ground. Coarse, a
+    /// blob is one detail lower, and the plainest is a bead.
+    /// </remarks>
     public static MeshBuilder Blob(this MeshBuilder b, Vector3 center, Vector3 radii, ColorRGBA color, int seed,
         float jitter = 0.12f, int detail = 1, float shade = 0.05f, float floor = float.NegativeInfinity)
     {
-        var sphere = unitSpheres[Math.Clamp(detail, 0, unitSpheres.Length - 1)];
+        if (b.coarse && detail <= 0) return b.Pip(center, radii, color, seed, shade);
+        var sphere = unitSpheres[Math.Clamp(b.coarse ? detail - 1 : detail, 0, unitSpheres.Length - 1)];
         var p = sphere.positions;
         var rng = new Random(seed);
         var solid = b.BeginSolid();
@@ -54,41 +58,42 @@ public static class LowPoly
 
     /// <summary>
     /// A bead for a detail a few pixels across (a petal, a spot, a berry): a six-sided double pyramid, each face a
-    /// touch lighter or darker. At that size it reads as round as a ball of twenty faces, for twelve.
+    /// touch lighter or darker. At that size it reads as round as a ball of twenty faces, for twelve; coarse, it has three sides.
     /// </summary>
     public static MeshBuilder Pip(this MeshBuilder b, Vector3 center, Vector3 radii, ColorRGBA color, int seed, float shade = 0.05f)
     {
-        const int Sides = 6;
+        var sides = b.coarse ? 3 : 6;
         var rng = new Random(seed);
         var top = center + Vector3.UnitY * radii;
         var bottom = center - Vector3.UnitY * radii;
         var solid = b.BeginSolid();
-        for (var i = 0; i < Sides; i++)
+        for (var i = 0; i < sides; i++)
         {
-            var here = center + Around(i) * radii;
-            var next = center + Around(i + 1) * radii;
+            var here = center + Around(i, sides) * radii;
+            var next = center + Around(i + 1, sides) * radii;
             b.Triangle(here, next, top, Vary(color, rng, shade));
             b.Triangle(next, here, bottom, Vary(color, rng, shade));
         }
         return b.EndSolid(solid);
 
-        static Vector3 Around(int i) => new(MathF.Cos(MathF.Tau * i / Sides), 0f, -MathF.Sin(MathF.Tau * i / Sides));
+        static Vector3 Around(int i, int sides) => new(MathF.Cos(MathF.Tau * i / sides), 0f, -MathF.Sin(MathF.Tau * i / sides));
     }
 
-    /// <summary>A tube from one point to another; with <paramref name="radiusTo"/> it tapers, 0 makes a spike.</summary>
+    /// <summary>A tube from one point to another; with <paramref name="radiusTo"/> it tapers, 0 makes a spike. Coarse, it has half the sides.</summary>
     public static MeshBuilder Tube(this MeshBuilder b, Vector3 from, Vector3 to, float radius, ColorRGBA color,
         int sides = 6, float radiusTo = -1f, ColorRGBA? capColor = null)
     {
         var axis = to - from;
         var outer = b.Push(from, VectorMath.FromToRotation(Vector3.UnitY, axis));
-        b.Prism(sides, radius, 0f, axis.Length(), capColor ?? color, radiusTo, color);
+        b.Prism(b.coarse ? Math.Max(3, sides / 2) : sides, radius, 0f, axis.Length(), capColor ?? color, radiusTo, color);
         return b.Pop(outer);
     }
 
-    /// <summary>A crystal: a prism growing from <paramref name="root"/> along <paramref name="direction"/>, ending in a point.</summary>
+    /// <summary>A crystal: a prism growing from <paramref name="root"/> along <paramref name="direction"/>, ending in a point; coarse, four-sided.</summary>
     public static MeshBuilder Crystal(this MeshBuilder b, Vector3 root, Vector3 direction, float radius, float length,
         ColorRGBA color, int sides = 6, float tip = 0.35f)
     {
+        if (b.coarse) sides = Math.Min(sides, 4);
         var outer = b.Push(root, VectorMath.FromToRotation(Vector3.UnitY, direction));
         var body = length * (1f - tip);
         Span<Vector3> low = stackalloc Vector3[sides];
@@ -139,11 +144,12 @@ public static class LowPoly
     /// <summary>
     /// A surface of revolution about y: <paramref name="profile"/> gives (radius, height) from the bottom up
     /// along the outside, so a profile that runs outwards underneath faces down (a mushroom's gills). Band k
-    /// takes <paramref name="bands"/>[k], repeating; ends with a radius above 0 are capped.
+    /// takes <paramref name="bands"/>[k], repeating; ends with a radius above 0 are capped. Coarse, it has two thirds of the sides, five at least.
     /// </summary>
     public static MeshBuilder Lathe(this MeshBuilder b, int sides, ReadOnlySpan<Vector2> profile, ReadOnlySpan<ColorRGBA> bands,
         ColorRGBA? capColor = null)
     {
+        sides = MeshBuilder.Sides(b, sides);
         Span<Vector3> low = stackalloc Vector3[sides];
         Span<Vector3> high = stackalloc Vector3[sides];
         var solid = b.BeginSolid();

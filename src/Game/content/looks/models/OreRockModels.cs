@@ -35,7 +35,7 @@ public static class OreRockModels
         {
             Rock(solid, stage, recipe.rock, resourceID);
             OreBits(glow, stage, recipe, ore, resourceID);
-        });
+        }, farFrom: FarStandIns.DepositFrom);
         var b = new MeshBuilder();
         var chunk = CrystalModels.Chip(b, $"{kind} rock chunk", recipe.rock, resourceID * 13, 0.12f);
         var chip = CrystalModels.Chip(b, $"{kind} rock chip", Palette.Shade(recipe.rock, 1.1f), resourceID * 13 + 1, 0.085f);

@@ -59,6 +59,12 @@ public static class PlantModels
         if (stage == 0)
         {
             var top = new Vector3(0f, height + 0.05f, 0f);
+            // Afar the flower is one dot of its colour.
+            if (b.coarse)
+            {
+                b.Pip(top + new Vector3(0f, 0.03f, 0f), new Vector3(0.1f, 0.05f, 0.1f), cactusFlower, 60, 0f);
+                return;
+            }
             for (var i = 0; i < 5; i++)
             {
                 var a = MathF.Tau * i / 5f;
@@ -89,6 +95,8 @@ public static class PlantModels
 
     static void Ribs(MeshBuilder b, float radius, float height)
     {
+        // Afar the ribs are a pixel wide: the column's colour says cactus enough.
+        if (b.coarse) return;
         for (var i = 0; i < 8; i++)
         {
             var a = MathF.Tau * (i + 0.5f) / 8f;
@@ -133,7 +141,8 @@ public static class PlantModels
             new(capRadius * 0.55f, stem + capRadius * 0.62f), new(0f, stem + capRadius * 0.72f),
         ];
         b.Lathe(8, profile, [gills, cap, Palette.Shade(cap, 0.93f), cap]);
-        for (var i = 0; i < 4; i++)
+        // Afar two spots of the four are enough to say toadstool.
+        for (var i = 0; i < 4; i += b.coarse ? 2 : 1)
         {
             var a = MathF.Tau * i / 4f + 0.4f;
             var spot = new Vector3(MathF.Cos(a) * capRadius * 0.62f, stem + capRadius * 0.5f, MathF.Sin(a) * capRadius * 0.62f);

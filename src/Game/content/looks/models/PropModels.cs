@@ -14,9 +14,10 @@ public static class PropModels
     static readonly ColorRGBA puff = ColorRGBA.FromHex("#F4F1EA");
 
     /// <summary>A tuft of grass blades about 0.25 tall, in the biome's plant colour; <paramref name="variant"/> 0 to 2.</summary>
-    public static MeshModel GrassTuft(BiomeColors biome, int variant) => ModelCache.Get($"grass {biome.name} {variant}", () =>
+    public static MeshModel GrassTuft(BiomeColors biome, int variant) => Prop($"grass {biome.name} {variant}", b => GrassShape(b, biome, variant));
+
+    static void GrassShape(MeshBuilder b, BiomeColors biome, int variant)
     {
-        var b = new MeshBuilder();
         var rng = new Random(900 + variant);
         var blades = 5 + variant * 2;
         for (var i = 0; i < blades; i++)
@@ -26,15 +27,18 @@ public static class PropModels
             var root = d * 0.05f * rng.NextSingle();
             var tip = root + d * 0.08f + new Vector3(0f, 0.16f + 0.1f * rng.NextSingle(), 0f);
             var across = Vector3.Cross(d, Vector3.UnitY) * 0.025f;
-            b.Spike(root, tip, across, LowPoly.Vary(biome.foliage, rng, 0.12f));
+            var shade = LowPoly.Vary(biome.foliage, rng, 0.12f);
+            // Afar half the blades make as much of a tuft; the draws above keep the rest where they are.
+            if (b.coarse && i % 2 == 1) continue;
+            b.Spike(root, tip, across, shade);
         }
-        return new MeshModel($"grass {biome.name} {variant}", b.Build($"grass {biome.name} {variant}"));
-    });
+    }
 
     /// <summary>A few flowers about 0.3 tall: yellow, pink or white by <paramref name="variant"/>.</summary>
-    public static MeshModel Flowers(int variant) => ModelCache.Get($"flowers {variant}", () =>
+    public static MeshModel Flowers(int variant) => Prop($"flowers {variant}", b => FlowersShape(b, variant));
+
+    static void FlowersShape(MeshBuilder b, int variant)
     {
-        var b = new MeshBuilder();
         var rng = new Random(910 + variant);
         var petal = petals[variant % petals.Length];
         for (var f = 0; f < 3; f++)
@@ -44,6 +48,12 @@ public static class PropModels
             var head = foot + new Vector3(0.02f, 0.2f + 0.1f * rng.NextSingle(), 0f);
             b.Tube(foot, head, 0.012f, Palette.Leaf, 4);
             b.Blade(foot, foot + new Vector3(0.08f, 0.1f, 0.02f), new Vector3(0f, 0f, 0.02f), Palette.LeafLight);
+            // Afar a head is one dot of its petals' colour.
+            if (b.coarse)
+            {
+                b.Pip(head + new Vector3(0f, 0.01f, 0f), new Vector3(0.06f, 0.02f, 0.06f), petal, 920, 0f);
+                continue;
+            }
             for (var p = 0; p < 5; p++)
             {
                 var pa = MathF.Tau * p / 5f;
@@ -51,21 +61,17 @@ public static class PropModels
             }
             b.Pip(head + new Vector3(0f, 0.008f, 0f), new Vector3(0.018f), Palette.Helmet, 925, 0f);
         }
-        return new MeshModel($"flowers {variant}", b.Build($"flowers {variant}"));
-    });
+    }
 
     /// <summary>A scatter of pebbles over about 0.5 across.</summary>
-    public static MeshModel Pebbles(int variant) => ModelCache.Get($"pebbles {variant}", () =>
-    {
-        var b = new MeshBuilder();
-        RockModels.Rubble(b, 0.25f, 3 + variant, Palette.StoneLight, 930 + variant * 10);
-        return new MeshModel($"pebbles {variant}", b.Build($"pebbles {variant}"));
-    });
+    public static MeshModel Pebbles(int variant) =>
+        Prop($"pebbles {variant}", b => RockModels.Rubble(b, 0.25f, 3 + variant, Palette.StoneLight, 930 + variant * 10));
 
     /// <summary>Reeds and cattails about 0.6 tall, for water edges.</summary>
-    public static MeshModel Reeds(int variant) => ModelCache.Get($"reeds {variant}", () =>
+    public static MeshModel Reeds(int variant) => Prop($"reeds {variant}", b => ReedsShape(b, variant));
+
+    static void ReedsShape(MeshBuilder b, int variant)
     {
-        var b = new MeshBuilder();
         var rng = new Random(940 + variant);
         for (var i = 0; i < 6 + variant; i++)
         {
@@ -81,8 +87,11 @@ public static class PropModels
                 b.Tube(stem, stem + new Vector3(0f, 0.1f, 0f), 0.025f, cattail, 6, 0.02f);
             }
         }
-        return new MeshModel($"reeds {variant}", b.Build($"reeds {variant}"));
-    });
+    }
+
+    /// <summary>A decoration's mesh, with its coarse stand-in for afar.</summary>
+    static MeshModel Prop(string name, Action<MeshBuilder> shape) =>
+        ModelCache.Get(name, () => new MeshModel(name, FarStandIns.Build(name, FarStandIns.PropFrom, shape)));
 
     /// <summary>A glowing crack in volcanic ground about 0.8 long: a dark rim ("solid") and lava ("glow").</summary>
     public static MeshModel LavaCrack(int variant) => ModelCache.Get($"lava crack {variant}", () =>

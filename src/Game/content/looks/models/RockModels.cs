@@ -44,7 +44,10 @@ public static class RockModels
             var r = spread * (0.2f + 0.6f * rng.NextSingle());
             var size = 0.07f + 0.06f * rng.NextSingle();
             var at = new Vector3(MathF.Cos(a) * r, size * 0.5f, MathF.Sin(a) * r);
-            b.Blob(at, new Vector3(size * 1.2f, size * 0.7f, size), LowPoly.Vary(color ?? Palette.StoneGrey, rng, 0.1f), seed + i, 0.2f, 0, 0.06f, 0f);
+            var shade = LowPoly.Vary(color ?? Palette.StoneGrey, rng, 0.1f);
+            // Afar every other stone is left out; the draws above keep the rest where they are.
+            if (b.coarse && i % 2 == 1) continue;
+            b.Blob(at, new Vector3(size * 1.2f, size * 0.7f, size), shade, seed + i, 0.2f, 0, 0.06f, 0f);
         }
     }
 }

@@ -57,6 +57,26 @@ public sealed class SeaModel
     /// <summary>Per vertex: x is the distance to the nearest shore in world units.</summary>
     public Span<Vector2> Uvs(int tile) => patches[patchOf[tile]].uvs.AsSpan(firstVertex[tile], vertexCount[tile]);
 
+    /// <summary>
+    /// The radius of the largest ball about the centre that lies wholly below the surface: the nearest any
+    /// triangle's plane comes to the centre (the flat triangles cut a little inside the sea's sphere).
+    /// </summary>
+    public float InnerRadius()
+    {
+        var nearest = float.PositiveInfinity;
+        foreach (var p in patches)
+        {
+            for (var i = 0; i + 2 < p.allIndices.Length; i += 3)
+            {
+                var a = p.positions[p.allIndices[i]];
+                var normal = Vector3.Cross(p.positions[p.allIndices[i + 1]] - a, p.positions[p.allIndices[i + 2]] - a);
+                var length = normal.Length();
+                if (length > 0f) nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(normal / length, a)));
+            }
+        }
+        return nearest;
+    }
+
     /// <summary>Hands a patch's colours and shore distances changed in place to its mesh, with the triangles of every tile not <paramref name="hidden"/>.</summary>
     public void Publish(int patch, Func<int, bool> hidden)
     {

@@ -200,7 +200,7 @@ public class ModelLibraryTests
         return closest;
     }
 
-    static IEnumerable<string> MeshProblems(string model, Mesh mesh)
+    internal static IEnumerable<string> MeshProblems(string model, Mesh mesh)
     {
         var where = $"{model}/{mesh.name}";
         if (mesh.vertexCount == 0 || mesh.triangleCount == 0) yield return $"{where}: empty";
