@@ -51,6 +51,8 @@ internal static class OutputPaths
     static string Identity(string path)
     {
         var full = Path.GetFullPath(path);
+        // Only a link leads elsewhere; asking a missing file for its target throws, and a throw costs the start-up time.
+        if (new FileInfo(full).LinkTarget is null) return full;
         try
         {
             return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;

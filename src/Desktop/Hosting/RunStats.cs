@@ -10,9 +10,18 @@ internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
     const double MostBytes = 1e12;
     const double MostDrawCalls = 1e7;
 
-    readonly FrameFigure frameMs = FrameFigure.Milliseconds();
-    readonly FrameFigure allocated = FrameFigure.Counts(MostBytes);
-    readonly FrameFigure drawCalls = FrameFigure.Counts(MostDrawCalls);
+    /// <summary>The histograms take a while to set up: that is done on another thread while the window opens.</summary>
+    sealed class Figures
+    {
+        public readonly FrameFigure frameMs = FrameFigure.Milliseconds();
+        public readonly FrameFigure allocated = FrameFigure.Counts(MostBytes);
+        public readonly FrameFigure drawCalls = FrameFigure.Counts(MostDrawCalls);
+
+        public void Deconstruct(out FrameFigure frames, out FrameFigure bytes, out FrameFigure calls) => (frames, bytes, calls) = (frameMs, allocated, drawCalls);
+    }
+
+    readonly Task<Figures> settingUp = Task.Run(() => new Figures());
+    Figures? figures;
     long firstFrameTimestamp;
     long startupTicks;
     long firstPictureTicks;
@@ -39,11 +48,14 @@ internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
     /// <summary>After each frame; the first one (drawn, in a window) is the first of the playable game.</summary>
     public void Record(GameLoop loop, int? frameDrawCalls)
     {
-        if (frameMs.count == 0) startupTicks = Stopwatch.GetTimestamp() - mainStarted;
-        frameMs.Add(loop.lastFrameMs);
-        allocated.Add(loop.lastFrameAllocatedBytes);
-        if (frameDrawCalls is { } calls) drawCalls.Add(calls);
+        var f = Ready();
+        if (f.frameMs.count == 0) startupTicks = Stopwatch.GetTimestamp() - mainStarted;
+        f.frameMs.Add(loop.lastFrameMs);
+        f.allocated.Add(loop.lastFrameAllocatedBytes);
+        if (frameDrawCalls is { } calls) f.drawCalls.Add(calls);
     }
+
+    Figures Ready() => figures ??= settingUp.GetAwaiter().GetResult();
 
     public RunReport ToReport(GameLoop loop)
     {
@@ -60,6 +72,7 @@ internal sealed class RunStats(long mainStarted, DateTime mainStartedUtc)
             sceneObjects = loop.scene.liveObjectCount,
             gc = new RunReport.GcCounts(GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2),
         };
+        var (frameMs, allocated, drawCalls) = Ready();
         if (frameMs.count > 0)
         {
             report.frameMs = new RunReport.FrameTimes(Round(frameMs.Percentile(0.50)), Round(frameMs.Percentile(0.95)),
