@@ -7,9 +7,10 @@ using Color = Raylib_cs.Color;
 namespace HexPlanet.Desktop;
 
 /// <summary>
-/// World-space canvases (panels, pop-ups, health bars): each is drawn into its own render texture only when
-/// what it shows changed, then every frame as a textured quad in its transform's pose, far ones first, over the
-/// scene: only the planet hides them.
+/// World-space canvases (panels, pop-ups, health bars): each is drawn into a render texture only when what it
+/// shows changed, then every frame as a textured quad in its transform's pose, far ones first, over the scene: only
+/// the planet hides them. Without mipmaps (a software renderer, which pays dearly for every texture a frame samples)
+/// the panels share one sheet, each in a place of its own, and one that finds no room there gets its own texture.
 /// </summary>
 internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas) : IDisposable
 {
@@ -19,12 +20,18 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     const int MaxTextureSide = 2048;
     const int ForgetAfterFrames = 300;
     const int RendersPerFrame = 4;
+    const int SheetSide = 2048;
+    // Transparent texels round each place on the sheet, so smoothing never reaches a neighbour.
+    const int Padding = 1;
 
     sealed class Entry
     {
         public readonly CanvasLayout layout = new();
         public RenderTexture2D target;
         public bool hasTarget;
+        public SheetRect? place;
+        public int width, height;
+        public bool drawn => hasTarget || place is not null;
         public int signature;
         public int seen;
         public float distance;
@@ -35,6 +42,8 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
     readonly List<Entry> visible = [];
     readonly List<Canvas> forgotten = [];
     readonly PanelShader shader = new();
+    ShelfPacker? packer;
+    RenderTexture2D sheet;
     int frameNumber;
 
     public int renderedLastFrame { get; private set; }
@@ -80,7 +89,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
             if (renderedLastFrame == RendersPerFrame) return;
             if (!InView(e, view)) continue;
             var signature = UIPainter.Signature(e.layout);
-            if (e.hasTarget && signature == e.signature) continue;
+            if (e.drawn && signature == e.signature) continue;
             e.signature = signature;
             Render(e, counter);
             renderedLastFrame++;
@@ -107,7 +116,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         {
             foreach (var e in visible)
             {
-                if (!e.hasTarget) continue;
+                if (!e.drawn) continue;
                 var canvas = e.layout.canvas!;
                 var alpha = Math.Clamp(canvas.spacingAlpha, 0f, 1f);
                 if (alpha <= 0f || !InView(e, view)) continue;
@@ -133,7 +142,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         return view.Sees((topLeft + bottomRight) * 0.5f, Vector3.Distance(topLeft, bottomRight) * 0.5f);
     }
 
-    static void DrawQuad(Entry e, float alpha, DrawCounter counter)
+    void DrawQuad(Entry e, float alpha, DrawCounter counter)
     {
         var root = e.layout.root;
         var f = e.frame;
@@ -142,17 +151,18 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         var bottomRight = f.ToWorld(new Vector2(root.max.X, root.min.Y));
         var topRight = f.ToWorld(root.max);
         var shade = (byte)MathF.Round(alpha * 255f);
-        counter.Texture(e.target.Texture.Id);
-        Rlgl.SetTexture(e.target.Texture.Id);
+        var (texture, left, right, top, bottom) = e.place is { } p ? SheetCorners(p, e.width, e.height) : (e.target.Texture.Id, 0f, 1f, 1f, 0f);
+        counter.Texture(texture);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(shade, shade, shade, shade);
-        Rlgl.TexCoord2f(0, 1);
+        Rlgl.TexCoord2f(left, top);
         Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-        Rlgl.TexCoord2f(0, 0);
+        Rlgl.TexCoord2f(left, bottom);
         Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-        Rlgl.TexCoord2f(1, 0);
+        Rlgl.TexCoord2f(right, bottom);
         Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-        Rlgl.TexCoord2f(1, 1);
+        Rlgl.TexCoord2f(right, top);
         Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -189,6 +199,22 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         var root = e.layout.root;
         var width = Math.Clamp((int)MathF.Ceiling(root.size.X * TexelsPerUnit), 1, MaxTextureSide);
         var height = Math.Clamp((int)MathF.Ceiling(root.size.Y * TexelsPerUnit), 1, MaxTextureSide);
+        (e.width, e.height) = (width, height);
+        var scale = MathF.Min(width / MathF.Max(root.size.X, 1e-3f), height / MathF.Max(root.size.Y, 1e-3f));
+        if (!mipmaps && PlaceOnSheet(e, width, height) is { } p)
+        {
+            BeginTextureMode(sheet);
+            BeginScissorMode(p.x, p.y, p.width, p.height);
+            ClearBackground(Color.Blank);
+            EndScissorMode();
+            // Clipped to its place as its own texture would clip it.
+            BeginScissorMode(p.x + Padding, p.y + Padding, width, height);
+            Paint(e, scale, (p.x + Padding) / scale, (p.y + Padding) / scale, counter);
+            EndScissorMode();
+            EndTextureMode();
+            counter.Flush();
+            return;
+        }
         if (e.hasTarget && (e.target.Texture.Width != width || e.target.Texture.Height != height))
         {
             UnloadRenderTexture(e.target);
@@ -199,14 +225,9 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
             e.target = LoadRenderTexture(width, height);
             e.hasTarget = true;
         }
-        var scale = MathF.Min(width / MathF.Max(root.size.X, 1e-3f), height / MathF.Max(root.size.Y, 1e-3f));
         BeginTextureMode(e.target);
         ClearBackground(Color.Blank);
-        // Straight colour over transparent black would darken every soft edge; keep the texture premultiplied.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        painter.Draw(e.layout, scale, root.min.X, root.max.Y, counter);
-        EndBlendMode();
+        Paint(e, scale, 0f, 0f, counter);
         EndTextureMode();
         counter.Flush();
         var texture = e.target.Texture;
@@ -215,6 +236,59 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         // Repeating would blend the panel's top row into its bottom edge.
         SetTextureWrap(texture, TextureWrap.Clamp);
         e.target.Texture = texture;
+    }
+
+    /// <summary>The panel's layout in the target being drawn, its top left corner at (<paramref name="x"/>, <paramref name="y"/>) in canvas units.</summary>
+    void Paint(Entry e, float scale, float x, float y, DrawCounter counter)
+    {
+        var root = e.layout.root;
+        // Straight colour over transparent black would darken every soft edge; keep the texture premultiplied.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        painter.Draw(e.layout, scale, root.min.X - x, root.max.Y + y, counter);
+        EndBlendMode();
+    }
+
+    /// <summary>The panel's place on the sheet, kept while it still holds the panel; null when the sheet has no room (it then gets its own texture).</summary>
+    SheetRect? PlaceOnSheet(Entry e, int width, int height)
+    {
+        var (needWidth, needHeight) = (width + 2 * Padding, height + 2 * Padding);
+        if (e.place is { } kept && kept.width >= needWidth && kept.height >= needHeight) return kept;
+        Vacate(e);
+        if (packer is null)
+        {
+            packer = new ShelfPacker(SheetSide);
+            sheet = LoadRenderTexture(SheetSide, SheetSide);
+            BeginTextureMode(sheet);
+            ClearBackground(Color.Blank);
+            EndTextureMode();
+            SetTextureFilter(sheet.Texture, TextureFilter.Bilinear);
+            SetTextureWrap(sheet.Texture, TextureWrap.Clamp);
+        }
+        if (!packer.TryPlace(needWidth, needHeight, out var placed)) return null;
+        if (e.hasTarget)
+        {
+            UnloadRenderTexture(e.target);
+            e.hasTarget = false;
+        }
+        e.place = placed;
+        return placed;
+    }
+
+    void Vacate(Entry e)
+    {
+        if (e.place is { } p) packer?.Release(p);
+        e.place = null;
+    }
+
+    /// <summary>The sheet's texture and the texture coordinates of a place's content, half a texel in from its edges as clamping would sample it.</summary>
+    (uint texture, float left, float right, float top, float bottom) SheetCorners(SheetRect p, int width, int height)
+    {
+        var side = (float)SheetSide;
+        var x = p.x + Padding;
+        var y = p.y + Padding;
+        // Rows run up the texture from its bottom, while places are counted down from its top.
+        return (sheet.Texture.Id, (x + 0.5f) / side, (x + width - 0.5f) / side, 1f - (y + 0.5f) / side, 1f - (y + height - 0.5f) / side);
     }
 
     void ForgetOld()
@@ -226,6 +300,7 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
         foreach (var canvas in forgotten)
         {
             if (entries[canvas].hasTarget) UnloadRenderTexture(entries[canvas].target);
+            Vacate(entries[canvas]);
             entries.Remove(canvas);
         }
         forgotten.Clear();
@@ -241,5 +316,6 @@ internal sealed class WorldCanvases(UIPainter painter, SpriteAtlas painterAtlas)
             if (e.hasTarget) UnloadRenderTexture(e.target);
         }
         entries.Clear();
+        if (packer is not null) UnloadRenderTexture(sheet);
     }
 }
