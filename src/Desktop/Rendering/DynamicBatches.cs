@@ -60,7 +60,7 @@ internal sealed class DynamicBatches : IDisposable
     }
 
     /// <summary>Writes items from <paramref name="first"/> on until the buffer is full; returns the first one left out.</summary>
-    unsafe int Fill(GpuMesh gpu, int first, out int vertices, out int indexCount)
+    int Fill(GpuMesh gpu, int first, out int vertices, out int indexCount)
     {
         var writer = new MeshWriter(gpu);
         var i = first;
@@ -78,7 +78,7 @@ internal sealed class DynamicBatches : IDisposable
         UpdateMeshBuffer(gpu, GpuMesh.VboIdIndexNormals, gpu.NormalsAs<Vector3>()[..vertices], 0);
         UpdateMeshBuffer(gpu, GpuMesh.VboIdIndexColors, gpu.ColorsAs<Color>()[..vertices], 0);
         UpdateMeshBuffer(gpu, GpuMesh.VboIdIndexTexCoords, gpu.TexCoordsAs<Vector2>()[..vertices], 0);
-        Rlgl.UpdateVertexBufferElements(gpu.VboId[GpuMesh.VboIdIndexIndices], gpu.Indices, indexCount * sizeof(ushort), 0);
+        gpu.WriteIndices(gpu.IndicesAs<ushort>()[..indexCount]);
         return i;
     }
 

@@ -174,4 +174,11 @@ internal ref struct MeshWriter
 internal static class GpuMeshExtensions
 {
     public static unsafe int IndexCount(this GpuMesh gpu) => gpu.Indices == null ? 0 : gpu.TriangleCount * 3;
+
+    /// <summary>Writes <paramref name="indices"/> to the front of the uploaded mesh's index buffer.</summary>
+    public static unsafe void WriteIndices(this GpuMesh gpu, ReadOnlySpan<ushort> indices)
+    {
+        if (indices.IsEmpty) return;
+        fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(gpu.VboId[GpuMesh.VboIdIndexIndices], data, indices.Length * sizeof(ushort), 0);
+    }
 }

@@ -65,7 +65,7 @@ internal sealed class SeaPass : IDisposable
     }
 
     /// <summary>Writes the runs in view to the front of the index buffer when they changed; returns the indices to draw.</summary>
-    static unsafe int Compact(Upload upload, in ViewVolume view, Matrix4x4 world, float waveHeight)
+    static int Compact(Upload upload, in ViewVolume view, Matrix4x4 world, float waveHeight)
     {
         var largest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
@@ -89,10 +89,7 @@ internal sealed class SeaPass : IDisposable
             n += length;
         }
         upload.drawnCount = n;
-        if (n > 0)
-        {
-            fixed (ushort* data = upload.drawn) Raylib_cs.Rlgl.UpdateVertexBufferElements(upload.gpu.VboId[GpuMesh.VboIdIndexIndices], data, n * sizeof(ushort), 0);
-        }
+        upload.gpu.WriteIndices(upload.drawn.AsSpan(0, n));
         return n;
     }
 

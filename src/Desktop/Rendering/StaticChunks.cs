@@ -154,7 +154,7 @@ internal sealed class StaticChunks : IDisposable
     /// Writes the visible renderers' indices (their faces turned to the eye, when culling those) to the front of the
     /// mesh's index buffer when the visible set, or the eye, changed.
     /// </summary>
-    static unsafe int Compact(PageMesh pm, in ViewVolume view, bool cullBackFaces)
+    static int Compact(PageMesh pm, in ViewVolume view, bool cullBackFaces)
     {
         cullBackFaces &= view.culls;
         var changed = pm.drawnCount < 0 || (cullBackFaces && pm.eye != view.eye);
@@ -181,10 +181,7 @@ internal sealed class StaticChunks : IDisposable
             n += Facing(pm, r, view, n);
         }
         pm.drawnCount = n;
-        if (n > 0)
-        {
-            fixed (ushort* data = pm.drawn) Raylib_cs.Rlgl.UpdateVertexBufferElements(pm.gpu.VboId[GpuMesh.VboIdIndexIndices], data, n * sizeof(ushort), 0);
-        }
+        pm.gpu.WriteIndices(pm.drawn.AsSpan(0, n));
         return n;
     }
 
