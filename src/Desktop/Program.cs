@@ -27,7 +27,8 @@ public static class Program
     static int Run(RunOptions options, long started, DateTime startedUtc)
     {
         if (options.iconPath is { } icon) return WindowIcon.Export(icon) ? ExitCodes.Ok : ExitCodes.Failure;
-        if (!options.headless && DisplayProbe.Problem() is { } problem)
+        using var display = options.headless ? null : DisplayProbe.Connect();
+        if (display?.problem is { } problem)
         {
             Console.Error.WriteLine($"hexplanet: {problem}; run under an X server (for example xvfb-run), or use --headless");
             return ExitCodes.NoDisplay;
@@ -53,7 +54,7 @@ public static class Program
         {
             // Said before any window opens; the game takes the save for good as it builds.
             SaveStore.ThrowIfInUse(CommandLine.EffectiveSave(options.savePath, options.autoplay)!);
-            return RunGame(options, started, startedUtc);
+            return RunGame(options, display, started, startedUtc);
         }
         catch (SaveInUseException e)
         {
@@ -77,7 +78,7 @@ public static class Program
         }
     }
 
-    static int RunGame(RunOptions options, long started, DateTime startedUtc)
+    static int RunGame(RunOptions options, DisplayProbe? display, long started, DateTime startedUtc)
     {
         using var signals = new QuitSignals();
         var switches = EnvironmentSwitches.Read(Environment.GetEnvironmentVariable);
@@ -126,7 +127,7 @@ public static class Program
         try
         {
             if (options.headless) RunHeadless(building.GetAwaiter().GetResult().loop, options, limits, stats);
-            else ok = WindowHost.Run(building, options, switches, limits, stats, openingAudio, readingSettings, End);
+            else ok = WindowHost.Run(building, options, display!, switches, limits, stats, openingAudio, readingSettings, End);
         }
         finally
         {

@@ -17,17 +17,19 @@ internal static class WindowHost
     const int MinimumHeight = 320;
 
     /// <param name="building">The game, still being built while the window opens.</param>
+    /// <param name="display">The connection that found the display reachable, closed once the window has its own.</param>
     /// <param name="switches">Uncapped draws as fast as the machine can, for measuring the renderer.</param>
     /// <param name="end">Ends the run as quitting does, should the X server go away (<see cref="DisplayLoss"/>).</param>
     /// <param name="audio">The sound output, opening on another thread (null where none opens).</param>
     /// <param name="settingsFile">The player's settings, being read on another thread.</param>
-    public static bool Run(Task<GameSession> building, RunOptions options, EnvironmentSwitches switches, RunLimits limits, RunStats stats,
+    public static bool Run(Task<GameSession> building, RunOptions options, DisplayProbe display, EnvironmentSwitches switches, RunLimits limits, RunStats stats,
         Task<AudioOutput?> audio, Task<SettingsFile> settingsFile, Action end)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: the renderer smooths the scene in a target of its own, switchable at any time.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.width, options.height, Title);
+        display.Dispose();
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (no usable display or graphics driver)");
