@@ -6,7 +6,8 @@ namespace HexPlanet;
 /// <summary>
 /// Keeps a station's panel or sign clear of the player and the HUD on screen: the panel stays where the station
 /// puts it while that is clear, and otherwise its first child (which carries the canvas) slides above, beside
-/// the player or the other way, whichever of those is clear and on screen, as the camera sees it.
+/// the player or the other way, whichever of those is clear and on screen, as the camera sees it. A sign that
+/// need not stay on screen (<see cref="keepOnScreen"/> off) leaves it with its station instead of lining its edges.
 /// </summary>
 public sealed class StationPanelPlacement : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class StationPanelPlacement : Behaviour
     const float CoverWeight = 1000f;
 
     const float LookupInterval = 1f;
+
+    public bool keepOnScreen = true;
 
     Transform? cam;
     Camera? view;
@@ -148,7 +151,7 @@ public sealed class StationPanelPlacement : Behaviour
 
         void Try(Vector2 slide)
         {
-            slide = IntoScreen(panel, slide, screen);
+            if (keepOnScreen) slide = IntoScreen(panel, slide, screen);
             var cost = Covered(new UIRect(panel.min + slide, panel.size)) * CoverWeight + slide.Length();
             if (cost >= bestCost) return;
             bestCost = cost;

@@ -28,7 +28,7 @@ public static class RequirementNotifBuilder
     {
         root.transform.localRotation = StationLook.FacingFront;
         root.AddComponent<UILookAtCamera>();
-        root.AddComponent<StationPanelPlacement>();
+        root.AddComponent<StationPanelPlacement>().keepOnScreen = false;
         var content = root.AddChild("Content");
         content.transform.localPosition = BubbleLift;
         var canvas = content.AddComponent<Canvas>();

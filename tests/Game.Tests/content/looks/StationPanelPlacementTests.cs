@@ -91,4 +91,29 @@ public class StationPanelPlacementTests
         Assert.False(Overlap(panel, hud), $"the panel {panel} covers the HUD {hud}");
         Assert.True(Inside(panel), $"the panel {panel} runs off the screen");
     }
+
+    [Fact]
+    public void LateUpdate_SignRestingAcrossTheScreensEdge_GoesOffWithItsStationInsteadOfLiningTheEdge()
+    {
+        Merchant merchant = null!;
+        using var world = EconomyWorld.Create(extra: s => merchant = StationBuilder.AddMerchant(s, "Market", Vector3.Zero, Quaternion.Identity));
+        var camera = world.game.camera;
+        world.loop.input.screenSize = Screen;
+        var notif = Enumerable.Range(0, merchant.sceneObject.childCount).Select(merchant.sceneObject.GetChild)
+            .Single(c => c!.name == StationTemplates.RequirementNotifName)!;
+        var content = notif.GetChild(StationLayout.NotifContentChild)!;
+        var resting = content.transform.localPosition;
+        // The sign faces the camera, so it sits at the same place on screen however the camera turns about it.
+        var eye = new Vector3(0f, 3f, -14f);
+        camera.transform.SetPositionAndRotation(eye, VectorMath.LookRotation(notif.transform.position - eye, Vector3.UnitY));
+        world.loop.RunSeconds(0.1f);
+        var edge = camera.ScreenPointToRay(new Vector2(Screen.X - 10f, Screen.Y * 0.5f), Screen).direction;
+        camera.transform.rotation = VectorMath.FromToRotation(edge, Vector3.Normalize(content.transform.position - eye)) * camera.transform.rotation;
+
+        world.loop.RunSeconds(1.5f);
+
+        Assert.True(PanelSpacing.OnScreen(content.GetComponent<Canvas>()!, camera, Screen, null, out var sign, out _));
+        Assert.True(sign.max.X > Screen.X, $"the sign {sign} should run off the right edge for this test");
+        Assert.True(Vector3.Distance(resting, content.transform.localPosition) < 1e-3f, $"the sign slid to {content.transform.localPosition}");
+    }
 }
