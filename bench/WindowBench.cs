@@ -15,7 +15,8 @@ namespace HexPlanet.Bench;
 internal static class WindowBench
 {
     const int Frames = 420;
-    const int StartupRuns = 5;
+    // Single starts on a loaded machine range over half their median: enough of them for a steady one.
+    const int StartupRuns = 11;
     static readonly (string name, int? depth)[] Scenes = [("new game", null), ("75 tiles", 3), ("168 tiles", 6), ("full planet", 99)];
 
     public static void Run(string[] args)
@@ -100,6 +101,8 @@ internal static class WindowBench
                           $"{playableMs:0} ms to its first frame of play (medians of {StartupRuns})");
         Console.WriteLine($"goal: start-up to the first drawn frame <= 1.5 x the bare window's: {pictureMs / bareMs:0.00} {(pictureMs <= 1.5 * bareMs ? "met" : "MISSED")}");
         Console.WriteLine($"start-up to the first frame of play: {playableMs / bareMs:0.00} x the bare window's");
+        if (program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
+            Console.WriteLine("(a build compiled as it runs; a release, compiled ahead, starts sooner: time one with --program)");
     }
 
     static JsonElement Play(string program, string folder, int? depth, bool uncapped, int frames = Frames)
