@@ -27,8 +27,6 @@ internal sealed class GpuMeshCache : IDisposable
     readonly List<Mesh> stale = [];
     int frame;
 
-    public int count => entries.Count;
-
     public bool TryGet(Mesh mesh, out GpuMesh gpu)
     {
         if (!entries.TryGetValue(mesh, out var entry))

@@ -21,7 +21,6 @@ internal sealed class MeshPass : IDisposable
     public MeshPass(bool cullBackFaces) => chunks = new StaticChunks(bounds, cullBackFaces);
 
     public int chunkCount => chunks.chunkCount;
-    public int uploadedMeshes => meshes.count;
 
     /// <summary>Triangles handed to the GPU by the last frame's mesh passes.</summary>
     public int trianglesSent { get; private set; }

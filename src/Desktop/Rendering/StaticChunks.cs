@@ -86,7 +86,6 @@ internal sealed class StaticChunks : IDisposable
     readonly bool cullBackFaces;
 
     public int chunkCount => pageList.Count;
-    public int rebuildsLastFrame { get; private set; }
 
     /// <summary>Static renderers that can be merged: opaque and, with any far stand-in, within 16-bit indices.</summary>
     public static bool Batchable(MeshRenderer r) =>
@@ -99,7 +98,6 @@ internal sealed class StaticChunks : IDisposable
     public void Update(IReadOnlyList<MeshRenderer> renderers)
     {
         frame++;
-        rebuildsLastFrame = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -118,9 +116,7 @@ internal sealed class StaticChunks : IDisposable
         }
         foreach (var page in pageList)
         {
-            if (!page.dirty) continue;
-            Rebuild(page);
-            rebuildsLastFrame++;
+            if (page.dirty) Rebuild(page);
         }
     }
 

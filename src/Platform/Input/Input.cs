@@ -56,6 +56,9 @@ public sealed class Input
     /// <summary>The first gamepad's button went down this frame.</summary>
     public bool GetGamepadButtonDown(GamepadButton button) => Read(padPressed, (int)button);
 
+    /// <summary>The first gamepad's button went up this frame.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => Read(padReleased, (int)button);
+
     /// <summary>Clears this frame's presses and releases; held state stays.</summary>
     public void BeginFrame()
     {
