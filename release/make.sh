@@ -16,7 +16,7 @@ for rid in "${rids[@]}"; do
     -p:DebugType=none -o "$out" --nologo -v quiet
   case "$rid" in
     linux-*)
-      cp release/hexplanet.desktop "$out/"
+      cp release/hexplanet.desktop release/install.sh "$out/"
       "$out/HexPlanet.Desktop" --icon "$out/hexplanet.png"
       tar -czf "release/out/$name.tar.gz" -C release/out "$name"
       ;;
