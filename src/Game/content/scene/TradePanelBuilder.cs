@@ -37,6 +37,9 @@ public static class TradePanelBuilder
         // The follow camera can look from any side of a station: the panel turns to face it.
         root.AddComponent<UILookAtCamera>();
         root.AddComponent<StationPanelPlacement>();
+        // The player stands by the station, close to the camera: at full size the panel would fill the view. The
+        // root is scaled, not the body, which the station scales as it opens and closes the panel.
+        root.AddComponent<SteadyPanelSize>();
         var body = root.AddChild("Body");
         var canvas = body.AddComponent<Canvas>();
         canvas.mode = CanvasMode.WorldSpace;

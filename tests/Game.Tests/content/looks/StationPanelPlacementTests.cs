@@ -116,4 +116,22 @@ public class StationPanelPlacementTests
         Assert.True(sign.max.X > Screen.X, $"the sign {sign} should run off the right edge for this test");
         Assert.True(Vector3.Distance(resting, content.transform.localPosition) < 1e-3f, $"the sign slid to {content.transform.localPosition}");
     }
+
+    [Fact]
+    public void OpenPanel_NearerThanTenUnits_KeepsTheScreenSizeItHasAtTen()
+    {
+        float HeightFrom(float distance)
+        {
+            var (world, merchant) = Open(new Vector3(0f, 3f, -distance), playerAt: null);
+            using var _ = world;
+            return PanelRect(merchant, world.game.camera).size.Y;
+        }
+
+        var atTen = HeightFrom(10f);
+
+        Assert.InRange(HeightFrom(4f), atTen * 0.97f, atTen * 1.03f);
+        Assert.InRange(HeightFrom(6.5f), atTen * 0.97f, atTen * 1.03f);
+        Assert.True(HeightFrom(16f) < atTen * 0.7f, "a panel farther than ten units shrinks with distance");
+        Assert.InRange(atTen, Screen.Y * 0.2f, Screen.Y * 0.4f);
+    }
 }
