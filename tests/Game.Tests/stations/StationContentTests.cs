@@ -33,6 +33,29 @@ public class StationContentTests
         }
     }
 
+    /// <summary>The max trade comes and goes with the stock: the buttons shown sit in the middle of the panel either way.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TradePanel_ButtonsShown_SitInTheMiddle(bool maxShown)
+    {
+        using var world = EconomyWorld.Create();
+        var panel = world.scene.Instantiate(GameAssets.instance.merchantUI!);
+        var body = panel.GetChild(StationLayout.PanelBodyChild)!;
+        var row = body.GetChild(StationLayout.ButtonRowChild)!;
+        row.GetChild(StationLayout.MaxButtonChild)!.SetActive(maxShown);
+
+        var layout = new CanvasLayout();
+        layout.BuildWorld(body.GetComponent<Canvas>()!);
+        UIRect RectOf(SceneObject o) => layout.nodes.First(n => n.element.sceneObject == o && n.element is Button).rect;
+
+        var shown = Enumerable.Range(0, row.childCount).Select(row.GetChild).Where(b => b!.activeSelf).Select(b => RectOf(b!)).ToList();
+        Assert.Equal(maxShown ? 2 : 1, shown.Count);
+        var middle = (shown.Min(r => r.min.X) + shown.Max(r => r.max.X)) / 2f;
+        var bodyRect = layout.nodes.First(n => n.element.sceneObject == body).rect;
+        Assert.Equal(bodyRect.center.X, middle, 1f);
+    }
+
     [Fact]
     public void TradePanel_Warning_IsDrawnInFrontOfThePriceAndTheYield()
     {

@@ -55,6 +55,8 @@ public static class TradePanelBuilder
         layout.spacing = RowSpacing;
         layout.padding = RowPadding;
         layout.size = new Vector2(2 * ButtonWidth + RowSpacing + 2 * RowPadding, ButtonHeight + 2 * RowPadding);
+        // The max trade is offered only now and then: the row fits the buttons shown, so the single one sits in the middle alone.
+        row.AddComponent<ContentFit>();
         row.transform.localPosition = new Vector3(0f, RowY, 0f);
 
         AddButton(row, "SingleButton", "", look, icons, arrow);
