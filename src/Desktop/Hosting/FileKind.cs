@@ -5,7 +5,7 @@ namespace HexPlanet.Desktop;
 /// <summary>What stands at a path, told apart as .NET does not: a regular file, or a link, device, pipe or socket.</summary>
 internal enum FileKind { Missing, Regular, Folder, Other }
 
-internal static class FileKinds
+internal static partial class FileKinds
 {
     const int AtCurrentFolder = -100;
     const int AtNoFollow = 0x100;
@@ -16,8 +16,9 @@ internal static class FileKinds
     const int RegularType = 0x8000;
     const int FolderType = 0x4000;
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] result);
+    // Generated marshalling is compiled ahead with the rest; a runtime stub would be compiled as the program starts.
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int folder, string path, int flags, uint mask, byte[] result);
 
     /// <summary>The kind of <paramref name="path"/> itself: a link is <see cref="FileKind.Other"/>, whatever it points at.</summary>
     public static FileKind Of(string path)

@@ -9,21 +9,29 @@ internal static class OutputPaths
 {
     static readonly string[] SaveFileSuffixes = ["", "-wal", "-shm", "-journal", "-lock"];
 
-    public static string? Clash(string save, IEnumerable<(string Option, string? Path)> outputs)
+    const string TheSave = "the save";
+
+    /// <summary>A file that one of the run's outputs, or the save, will be.</summary>
+    sealed record Taken(string owner, string identity);
+
+    // An array of tuples and a list of records, not sequences of tuples: code for those is compiled as the program
+    // starts, and this runs before the window opens.
+    public static string? Clash(string save, (string Option, string? Path)[] outputs)
     {
-        var taken = SaveFileSuffixes.Select(suffix => ("the save", Identity(save + suffix))).ToList();
+        var taken = new List<Taken>(SaveFileSuffixes.Length + outputs.Length);
+        foreach (var suffix in SaveFileSuffixes) taken.Add(new Taken(TheSave, Identity(save + suffix)));
         foreach (var (option, path) in outputs)
         {
             if (path is null) continue;
             var identity = Identity(path);
-            foreach (var (owner, other) in taken)
+            foreach (var other in taken)
             {
-                if (!string.Equals(identity, other, Comparison)) continue;
-                return owner == "the save"
+                if (!string.Equals(identity, other.identity, Comparison)) continue;
+                return other.owner == TheSave
                     ? $"{option} names the save or one of its files ({path}); give it a file of its own"
-                    : $"{option} and {owner} name the same file ({path}); give each a file of its own";
+                    : $"{option} and {other.owner} name the same file ({path}); give each a file of its own";
             }
-            taken.Add((option, identity));
+            taken.Add(new Taken(option, identity));
         }
         return null;
     }
@@ -36,7 +44,7 @@ internal static class OutputPaths
         var probe = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.probe");
         try
         {
-            using var file = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            using var file = File.OpenHandle(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
