@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds self-contained releases that run without .NET installed, compiled ahead of time (ReadyToRun):
 #   bash release/make.sh [RID ...]     (default: linux-x64 win-x64 osx-arm64)
-# Each lands in release/out/hexplanet-VERSION-RID/ with an archive beside it; Linux gets a .desktop entry and icon.
+# Each lands in release/out/hexplanet-VERSION-RID/ with an archive beside it (a .zip for Windows, else a .tar.gz);
+# Linux gets a .desktop entry and icon.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rids=("$@")
@@ -18,11 +19,19 @@ for rid in "${rids[@]}"; do
     linux-*)
       cp release/hexplanet.desktop release/install.sh "$out/"
       "$out/HexPlanet.Desktop" --icon "$out/hexplanet.png"
-      tar -czf "release/out/$name.tar.gz" -C release/out "$name"
-      ;;
-    *)
-      tar -czf "release/out/$name.tar.gz" -C release/out "$name"
       ;;
   esac
-  echo "release/out/$name.tar.gz"
+  case "$rid" in
+    win-*)
+      archive="release/out/$name.zip"
+      rm -f "$archive"
+      if command -v zip >/dev/null 2>&1; then (cd release/out && zip -qr "$name.zip" "$name")
+      else (cd release/out && python3 -m zipfile -c "$name.zip" "$name"); fi
+      ;;
+    *)
+      archive="release/out/$name.tar.gz"
+      tar -czf "$archive" -C release/out "$name"
+      ;;
+  esac
+  echo "$archive"
 done
