@@ -18,6 +18,9 @@ public sealed class StationPanelPlacement : Behaviour
     const float PlayerHalfWidth = 0.45f;
     // A pixel of cover weighs more than any slide across the screen.
     const float CoverWeight = 1000f;
+    // A slide is kept until another is this many pixels shorter: two about as short would otherwise take turns as
+    // the camera sways, and the panel would settle half way between them, on what it should clear.
+    const float Stickiness = 48f;
 
     const float LookupInterval = 1f;
 
@@ -31,6 +34,7 @@ public sealed class StationPanelPlacement : Behaviour
     Canvas? canvas;
     Vector3 restingLocal;
     Vector2 offset;
+    Vector2 chosen;
     readonly CanvasLayout hudLayout = new();
     readonly List<UIRect> hud = [];
     readonly List<UIRect> obstacles = [];
@@ -129,7 +133,8 @@ public sealed class StationPanelPlacement : Behaviour
 
     /// <summary>
     /// The slide (pixels, y down) that leaves the panel on screen and clear of the player and the HUD, trying no
-    /// slide and each side of each of them, the shortest clear one first; if none is clear, the least covering.
+    /// slide, the last one chosen and each side of each of them, the shortest clear one first; if none is clear, the
+    /// least covering.
     /// </summary>
     Vector2 Choose(UIRect panel, UIRect? player, Vector2 screen)
     {
@@ -138,21 +143,23 @@ public sealed class StationPanelPlacement : Behaviour
         obstacles.AddRange(hud);
         var best = Vector2.Zero;
         var bestCost = float.MaxValue;
-        Try(Vector2.Zero);
+        Try(Vector2.Zero, 0f);
+        if (bestCost > 0f) Try(chosen, Stickiness);
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            Try(new Vector2(0f, o.min.Y - Gap - panel.max.Y));
-            Try(new Vector2(0f, o.max.Y + Gap - panel.min.Y));
-            Try(new Vector2(o.max.X + Gap - panel.min.X, 0f));
-            Try(new Vector2(o.min.X - Gap - panel.max.X, 0f));
+            Try(new Vector2(0f, o.min.Y - Gap - panel.max.Y), 0f);
+            Try(new Vector2(0f, o.max.Y + Gap - panel.min.Y), 0f);
+            Try(new Vector2(o.max.X + Gap - panel.min.X, 0f), 0f);
+            Try(new Vector2(o.min.X - Gap - panel.max.X, 0f), 0f);
         }
+        chosen = best;
         return best;
 
-        void Try(Vector2 slide)
+        void Try(Vector2 slide, float preference)
         {
             if (keepOnScreen) slide = IntoScreen(panel, slide, screen);
-            var cost = Covered(new UIRect(panel.min + slide, panel.size)) * CoverWeight + slide.Length();
+            var cost = Covered(new UIRect(panel.min + slide, panel.size)) * CoverWeight + slide.Length() - preference;
             if (cost >= bestCost) return;
             bestCost = cost;
             best = slide;

@@ -11,6 +11,12 @@ public sealed class SteadyPanelSize : Behaviour
 {
     public float fullSizeDistance = 10f;
 
+    /// <summary>
+    /// Measures from the parent: for a panel slid aside on screen, whose size would otherwise change with the slide
+    /// and the slide with the size, frame after frame.
+    /// </summary>
+    public bool fromParent;
+
     Transform? cam;
     Vector3 initialScale;
 
@@ -23,7 +29,8 @@ public sealed class SteadyPanelSize : Behaviour
     public override void LateUpdate()
     {
         if (!SceneObject.IsLive(cam?.sceneObject) || fullSizeDistance <= 0f) return;
-        var distance = Vector3.Distance(cam!.position, transform.position);
+        var from = fromParent && transform.parent is { } parent ? parent : transform;
+        var distance = Vector3.Distance(cam!.position, from.position);
         transform.localScale = initialScale * MathF.Min(1f, distance / fullSizeDistance);
     }
 }

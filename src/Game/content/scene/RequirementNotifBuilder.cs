@@ -36,7 +36,7 @@ public static class RequirementNotifBuilder
         canvas.spacing = ScreenSpacing.Holds;
         // The sign's stem reaches down to the station's body; near the camera it keeps its screen size.
         content.AddComponent<PanelStem>().levelsUp = 2;
-        content.AddComponent<SteadyPanelSize>();
+        content.AddComponent<SteadyPanelSize>().fromParent = true;
         canvas.unitsPerWorldUnit = UnitsPerWorldUnit;
         var bubble = content.AddComponent<Image>();
         bubble.size = new Vector2(BubbleSize);

@@ -33,7 +33,18 @@ public class StationPanelPlacementTests
         return rect;
     }
 
+    static SceneObject NotificationOf(Merchant merchant) =>
+        Enumerable.Range(0, merchant.sceneObject.childCount).Select(merchant.sceneObject.GetChild)
+            .Single(c => c!.name == StationTemplates.RequirementNotifName)!;
+
     static bool Overlap(UIRect a, UIRect b) => a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
+    static float OverlapShare(UIRect a, UIRect b)
+    {
+        var w = MathF.Min(a.max.X, b.max.X) - MathF.Max(a.min.X, b.min.X);
+        var h = MathF.Min(a.max.Y, b.max.Y) - MathF.Max(a.min.Y, b.min.Y);
+        return w > 0f && h > 0f ? w * h / (a.size.X * a.size.Y) : 0f;
+    }
 
     static bool Inside(UIRect rect) => rect.min.X >= -0.5f && rect.min.Y >= -0.5f && rect.max.X <= Screen.X + 0.5f && rect.max.Y <= Screen.Y + 0.5f;
 
@@ -99,8 +110,7 @@ public class StationPanelPlacementTests
         using var world = EconomyWorld.Create(extra: s => merchant = StationBuilder.AddMerchant(s, "Market", Vector3.Zero, Quaternion.Identity));
         var camera = world.game.camera;
         world.loop.input.screenSize = Screen;
-        var notif = Enumerable.Range(0, merchant.sceneObject.childCount).Select(merchant.sceneObject.GetChild)
-            .Single(c => c!.name == StationTemplates.RequirementNotifName)!;
+        var notif = NotificationOf(merchant);
         var content = notif.GetChild(StationLayout.NotifContentChild)!;
         var resting = content.transform.localPosition;
         // The sign faces the camera, so it sits at the same place on screen however the camera turns about it.
@@ -133,5 +143,48 @@ public class StationPanelPlacementTests
         Assert.InRange(HeightFrom(6.5f), atTen * 0.97f, atTen * 1.03f);
         Assert.True(HeightFrom(16f) < atTen * 0.7f, "a panel farther than ten units shrinks with distance");
         Assert.InRange(atTen, Screen.Y * 0.2f, Screen.Y * 0.4f);
+    }
+
+    /// <summary>
+    /// A sign resting on the HUD's counters, as far from clearing them upwards as downwards, while the camera sways a
+    /// little either way every frame as it does following the player, and slowly turns until the sign rests above
+    /// their middle: the sign changes sides once, rather than going back and forth and staying on them half way.
+    /// </summary>
+    [Fact]
+    public void LateUpdate_CameraSwayingWhileASignCrossesTheHud_SignChangesSidesOnce()
+    {
+        Merchant merchant = null!;
+        using var world = EconomyWorld.Create([(ResourceManager.Resources.Coin, 12345), (ResourceManager.Resources.Rock, 5)],
+            extra: s => merchant = StationBuilder.AddMerchant(s, "Market", Vector3.Zero, Quaternion.Identity));
+        var camera = world.game.camera;
+        world.loop.input.screenSize = Screen;
+        var notif = NotificationOf(merchant);
+        var content = notif.GetChild(StationLayout.NotifContentChild)!;
+        world.loop.RunFrames(1);
+        var layout = new CanvasLayout();
+        layout.BuildScreen(world.game.uiResources.sceneObject.parent!.GetComponent<Canvas>()!, Screen);
+        Assert.True(layout.DrawnArea(out var area));
+        var counters = new UIRect(new Vector2(area.min.X, Screen.Y - area.max.Y), area.size);
+        var eye = new Vector3(0f, 3f, -14f);
+        camera.transform.SetPositionAndRotation(eye, VectorMath.LookRotation(notif.transform.position - eye, Vector3.UnitY));
+        world.loop.RunSeconds(0.1f);
+        var onTheCounters = camera.ScreenPointToRay(counters.center, Screen).direction;
+        var resting = VectorMath.FromToRotation(onTheCounters, Vector3.Normalize(content.transform.position - eye)) * camera.transform.rotation;
+        // Sixteen seconds for the sweep: a sign that changes sides once crosses the counters in a fraction of that.
+        const int Frames = 960;
+
+        var covering = 0;
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            // Three degrees either way takes the sign from below the counters' middle to above it; the sway is a few pixels.
+            var pitch = 6f * frame / Frames - 3f + (frame % 2 == 0 ? 0.4f : -0.4f);
+            camera.transform.rotation = resting * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * VectorMath.DegToRad);
+            world.loop.RunFrames(1);
+            if (frame < 60) continue;
+            var on = PanelSpacing.OnScreen(content.GetComponent<Canvas>()!, camera, Screen, null, out var sign, out _);
+            if (on && OverlapShare(sign, counters) > 0.25f) covering++;
+        }
+
+        Assert.True(covering < 30, $"a quarter of the sign or more lay on the counters for {covering} frames");
     }
 }
