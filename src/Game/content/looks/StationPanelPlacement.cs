@@ -18,9 +18,11 @@ public sealed class StationPanelPlacement : Behaviour
     const float PlayerHalfWidth = 0.45f;
     // A pixel of cover weighs more than any slide across the screen.
     const float CoverWeight = 1000f;
-    // A slide is kept until another is this many pixels shorter: two about as short would otherwise take turns as
+    // A place is kept until another is this many pixels shorter: two about as near would otherwise take turns as
     // the camera sways, and the panel would settle half way between them, on what it should clear.
     const float Stickiness = 48f;
+    const int NoSlide = -1;
+    const int SidesPerObstacle = 4;
 
     const float LookupInterval = 1f;
 
@@ -34,7 +36,9 @@ public sealed class StationPanelPlacement : Behaviour
     Canvas? canvas;
     Vector3 restingLocal;
     Vector2 offset;
-    Vector2 chosen;
+    // Where the panel was put last (no slide, or a side of an obstacle), and what is left of its glide there.
+    int place = NoSlide;
+    Vector2 glide;
     readonly CanvasLayout hudLayout = new();
     readonly List<UIRect> hud = [];
     readonly List<UIRect> obstacles = [];
@@ -62,8 +66,12 @@ public sealed class StationPanelPlacement : Behaviour
 
         GatherHud(screen);
         var hasPlayer = PlayerRect(screen, out var player);
-        var wanted = Choose(panel, hasPlayer ? player : null, screen);
-        offset = Vector2.Lerp(offset, wanted, 1f - MathF.Exp(-Sharpness * Time.deltaTime));
+        var wanted = Choose(panel, hasPlayer ? player : null, screen, out var chosen);
+        // A new place is glided to from where the panel shows; in the same place it keeps to it as the view moves.
+        if (chosen != place) glide = offset - wanted;
+        place = chosen;
+        glide *= MathF.Exp(-Sharpness * Time.deltaTime);
+        offset = wanted + glide;
 
         var worldPerPixel = 2f * depth * tanHalf / MathF.Max(screen.Y, 1f);
         var world = (cam.right * offset.X - cam.up * offset.Y) * worldPerPixel;
@@ -132,37 +140,40 @@ public sealed class StationPanelPlacement : Behaviour
     }
 
     /// <summary>
-    /// The slide (pixels, y down) that leaves the panel on screen and clear of the player and the HUD, trying no
-    /// slide, the last one chosen and each side of each of them, the shortest clear one first; if none is clear, the
-    /// least covering.
+    /// The slide (pixels, y down) that leaves the panel on screen and clear of the player and the HUD, and its place:
+    /// no slide if that is clear, else the shortest clear one to a side of one of them, the last place chosen
+    /// preferred; if none is clear, the least covering.
     /// </summary>
-    Vector2 Choose(UIRect panel, UIRect? player, Vector2 screen)
+    Vector2 Choose(UIRect panel, UIRect? player, Vector2 screen, out int chosen)
     {
         obstacles.Clear();
         if (player is { } p) obstacles.Add(p);
         obstacles.AddRange(hud);
         var best = Vector2.Zero;
         var bestCost = float.MaxValue;
-        Try(Vector2.Zero, 0f);
-        if (bestCost > 0f) Try(chosen, Stickiness);
-        for (var i = 0; i < obstacles.Count; i++)
+        var bestPlace = NoSlide;
+        Try(Vector2.Zero, NoSlide);
+        for (var i = 0; i < obstacles.Count && bestCost > 0f; i++)
         {
             var o = obstacles[i];
-            Try(new Vector2(0f, o.min.Y - Gap - panel.max.Y), 0f);
-            Try(new Vector2(0f, o.max.Y + Gap - panel.min.Y), 0f);
-            Try(new Vector2(o.max.X + Gap - panel.min.X, 0f), 0f);
-            Try(new Vector2(o.min.X - Gap - panel.max.X, 0f), 0f);
+            var first = i * SidesPerObstacle;
+            Try(new Vector2(0f, o.min.Y - Gap - panel.max.Y), first);
+            Try(new Vector2(0f, o.max.Y + Gap - panel.min.Y), first + 1);
+            Try(new Vector2(o.max.X + Gap - panel.min.X, 0f), first + 2);
+            Try(new Vector2(o.min.X - Gap - panel.max.X, 0f), first + 3);
         }
-        chosen = best;
+        chosen = bestPlace;
         return best;
 
-        void Try(Vector2 slide, float preference)
+        void Try(Vector2 slide, int candidate)
         {
             if (keepOnScreen) slide = IntoScreen(panel, slide, screen);
-            var cost = Covered(new UIRect(panel.min + slide, panel.size)) * CoverWeight + slide.Length() - preference;
+            var kept = candidate != NoSlide && candidate == place ? Stickiness : 0f;
+            var cost = Covered(new UIRect(panel.min + slide, panel.size)) * CoverWeight + slide.Length() - kept;
             if (cost >= bestCost) return;
             bestCost = cost;
             best = slide;
+            bestPlace = candidate;
         }
     }
 
