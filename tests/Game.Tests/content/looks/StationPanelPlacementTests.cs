@@ -37,6 +37,33 @@ public class StationPanelPlacementTests
         Enumerable.Range(0, merchant.sceneObject.childCount).Select(merchant.sceneObject.GetChild)
             .Single(c => c!.name == StationTemplates.RequirementNotifName)!;
 
+    /// <summary>A merchant's sign seen from 14 units, and where the HUD's counters show (pixels, y down).</summary>
+    static (EconomyWorld world, Camera camera, SceneObject content, UIRect counters) SignAndCounters()
+    {
+        Merchant merchant = null!;
+        var world = EconomyWorld.Create([(ResourceManager.Resources.Coin, 12345), (ResourceManager.Resources.Rock, 5)],
+            extra: s => merchant = StationBuilder.AddMerchant(s, "Market", Vector3.Zero, Quaternion.Identity));
+        var camera = world.game.camera;
+        world.loop.input.screenSize = Screen;
+        var notif = NotificationOf(merchant);
+        world.loop.RunFrames(1);
+        var layout = new CanvasLayout();
+        layout.BuildScreen(world.game.uiResources.sceneObject.parent!.GetComponent<Canvas>()!, Screen);
+        Assert.True(layout.DrawnArea(out var area));
+        var eye = new Vector3(0f, 3f, -14f);
+        camera.transform.SetPositionAndRotation(eye, VectorMath.LookRotation(notif.transform.position - eye, Vector3.UnitY));
+        world.loop.RunSeconds(0.1f);
+        return (world, camera, notif.GetChild(StationLayout.NotifContentChild)!, new UIRect(new Vector2(area.min.X, Screen.Y - area.max.Y), area.size));
+    }
+
+    /// <summary>The camera's rotation that shows the sign, resting, at <paramref name="point"/> on screen.</summary>
+    static Quaternion TurnedToShowTheSignAt(Camera camera, SceneObject content, Vector2 point)
+    {
+        var eye = camera.transform.position;
+        var ray = camera.ScreenPointToRay(point, Screen).direction;
+        return VectorMath.FromToRotation(ray, Vector3.Normalize(content.transform.position - eye)) * camera.transform.rotation;
+    }
+
     static bool Overlap(UIRect a, UIRect b) => a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
 
     static float OverlapShare(UIRect a, UIRect b)
@@ -153,23 +180,9 @@ public class StationPanelPlacementTests
     [Fact]
     public void LateUpdate_CameraSwayingWhileASignCrossesTheHud_SignChangesSidesOnce()
     {
-        Merchant merchant = null!;
-        using var world = EconomyWorld.Create([(ResourceManager.Resources.Coin, 12345), (ResourceManager.Resources.Rock, 5)],
-            extra: s => merchant = StationBuilder.AddMerchant(s, "Market", Vector3.Zero, Quaternion.Identity));
-        var camera = world.game.camera;
-        world.loop.input.screenSize = Screen;
-        var notif = NotificationOf(merchant);
-        var content = notif.GetChild(StationLayout.NotifContentChild)!;
-        world.loop.RunFrames(1);
-        var layout = new CanvasLayout();
-        layout.BuildScreen(world.game.uiResources.sceneObject.parent!.GetComponent<Canvas>()!, Screen);
-        Assert.True(layout.DrawnArea(out var area));
-        var counters = new UIRect(new Vector2(area.min.X, Screen.Y - area.max.Y), area.size);
-        var eye = new Vector3(0f, 3f, -14f);
-        camera.transform.SetPositionAndRotation(eye, VectorMath.LookRotation(notif.transform.position - eye, Vector3.UnitY));
-        world.loop.RunSeconds(0.1f);
-        var onTheCounters = camera.ScreenPointToRay(counters.center, Screen).direction;
-        var resting = VectorMath.FromToRotation(onTheCounters, Vector3.Normalize(content.transform.position - eye)) * camera.transform.rotation;
+        var (world, camera, content, counters) = SignAndCounters();
+        using var owned = world;
+        var resting = TurnedToShowTheSignAt(camera, content, counters.center);
         // Sixteen seconds for the sweep: a sign that changes sides once crosses the counters in a fraction of that.
         const int Frames = 960;
 
@@ -186,5 +199,30 @@ public class StationPanelPlacementTests
         }
 
         Assert.True(covering < 30, $"a quarter of the sign or more lay on the counters for {covering} frames");
+    }
+
+    /// <summary>
+    /// The view moving fast while a sign rises into the HUD's counters from below: the sign keeps to its place under
+    /// them as it goes, rather than trailing the moving view onto them.
+    /// </summary>
+    [Fact]
+    public void LateUpdate_SignRisingFastIntoTheHud_KeepsToItsPlaceUnderIt()
+    {
+        var (world, camera, content, counters) = SignAndCounters();
+        using var owned = world;
+        camera.transform.rotation = TurnedToShowTheSignAt(camera, content, new Vector2(counters.center.X, counters.max.Y + 90f));
+        world.loop.RunSeconds(0.5f);
+
+        var covering = 0;
+        for (var frame = 0; frame < 14; frame++)
+        {
+            // About ten pixels a frame upwards on screen.
+            camera.transform.position -= camera.transform.up * 0.2f;
+            world.loop.RunFrames(1);
+            if (PanelSpacing.OnScreen(content.GetComponent<Canvas>()!, camera, Screen, null, out var sign, out _) && OverlapShare(sign, counters) > 0.15f) covering++;
+        }
+
+        // At most the frame it rises into them, before it is moved.
+        Assert.True(covering <= 1, $"the sign lay on the counters for {covering} frames");
     }
 }
