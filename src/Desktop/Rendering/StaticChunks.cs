@@ -89,8 +89,10 @@ internal sealed class StaticChunks : IDisposable
 
     /// <summary>Static renderers that can be merged: opaque and, with any far stand-in, within 16-bit indices.</summary>
     public static bool Batchable(MeshRenderer r) =>
-        r.isStatic && r.mesh is { } mesh && mesh.vertexCount + (mesh.far?.vertexCount ?? 0) <= MeshUpload.MaxIndexedVertices &&
-        !MeshPass.IsSeeThrough(r);
+        r.isStatic && r.mesh is { } mesh && PageVertices(mesh) <= MeshUpload.MaxIndexedVertices && !MeshPass.IsSeeThrough(r);
+
+    /// <summary>The corners a renderer adds to its page: its mesh's and its far stand-in's.</summary>
+    static int PageVertices(Mesh mesh) => mesh.vertexCount + (mesh.far?.vertexCount ?? 0);
 
     /// <summary>True when this static renderer is drawn on its own this frame, outside its page.</summary>
     public bool DrawsAlone(MeshRenderer r) => members.TryGetValue(r, out var m) && m.state == State.Animating && m.active;
@@ -283,15 +285,14 @@ internal sealed class StaticChunks : IDisposable
         {
             if (!InMesh(m)) continue;
             var mesh = m.mesh!;
-            var far = mesh.far;
-            var memberVertices = mesh.vertexCount + (far?.vertexCount ?? 0);
+            var memberVertices = PageVertices(mesh);
             if (vertices + memberVertices > MeshUpload.MaxIndexedVertices)
             {
                 Write(page, batch, vertices, triangles);
                 vertices = triangles = 0;
             }
             vertices += memberVertices;
-            triangles += mesh.triangleCount + (far?.triangleCount ?? 0);
+            triangles += mesh.triangleCount + (mesh.far?.triangleCount ?? 0);
             batch.Add(m);
             (m.center, m.radius) = bounds.World(m.renderer);
         }

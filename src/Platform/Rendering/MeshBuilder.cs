@@ -23,7 +23,7 @@ public sealed class MeshBuilder
     public bool coarse { get; set; }
 
     /// <summary>The sides a round cross-section gets from this builder: coarse, two thirds of them, but no fewer than five.</summary>
-    public static int Sides(MeshBuilder b, int sides) => b.coarse ? Math.Min(sides, Math.Max(5, sides * 2 / 3)) : sides;
+    public int Sides(int sides) => coarse ? Math.Min(sides, Math.Max(5, sides * 2 / 3)) : sides;
 
     public MeshBuilder At(Vector3 offset, Quaternion? rotation = null, Vector3? scale = null)
     {
@@ -105,7 +105,7 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder Prism(int sides, float radius, float bottom, float top, ColorRGBA color, float topRadius = -1f, ColorRGBA? sideColor = null)
     {
-        sides = Math.Max(3, Sides(this, sides));
+        sides = Math.Max(3, Sides(sides));
         var rTop = topRadius < 0 ? radius : topRadius;
         var side = sideColor ?? color;
         var solid = BeginSolid();

@@ -149,7 +149,7 @@ public static class LowPoly
     public static MeshBuilder Lathe(this MeshBuilder b, int sides, ReadOnlySpan<Vector2> profile, ReadOnlySpan<ColorRGBA> bands,
         ColorRGBA? capColor = null)
     {
-        sides = MeshBuilder.Sides(b, sides);
+        sides = b.Sides(sides);
         Span<Vector3> low = stackalloc Vector3[sides];
         Span<Vector3> high = stackalloc Vector3[sides];
         var solid = b.BeginSolid();
